@@ -1,0 +1,1 @@
+namespace Eagle.Bench; internal static class Program { private static int Main() => 0; }

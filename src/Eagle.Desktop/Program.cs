@@ -1,0 +1,1 @@
+namespace Eagle.Desktop; internal static class Program { private static int Main() => 0; }

@@ -1,0 +1,292 @@
+using System.Numerics;
+
+namespace Eagle.Platform.Input;
+
+/// <summary>
+/// What the behaviours read: touches, tilt, mouse buttons and axes, keys. It is built each frame
+/// from the raw events of the window (or a replay), so a recorded run repeats exactly.
+///
+/// Desktop mapping. The left mouse button is a finger. While the cursor is captured (mouse
+/// flight) the finger taps and holds at the screen centre and the axes "Mouse X"/"Mouse Y" carry
+/// every movement; while the cursor is free the finger follows the pointer (swipes, drags) and
+/// the axes move only while a button is held. Arrow keys, WASD and the left gamepad stick tilt
+/// the "phone". Nothing reaches the game twice.
+/// </summary>
+public sealed class InputState
+{
+    public const int MouseFingerId = 100;
+    /// <summary>Mouse axes per pixel of movement.</summary>
+    public const float AxisPerPixel = 0.1f;
+    /// <summary>A second press within this time and distance of the last one counts as another tap.</summary>
+    public const float MultiTapSeconds = 0.35f;
+    public const float MultiTapPixels = 25f;
+    /// <summary>Resting tilt of a phone held in the hands: level flight.</summary>
+    public static readonly Vector3 RestTilt = new(0, -0.65f, -0.76f);
+
+    private readonly Screen _screen;
+    private readonly List<Finger> _fingers = new();
+    private readonly List<InputEvent> _deferred = new();
+    private readonly List<InputEvent> _carry = new();
+    private Touch[] _touches = new Touch[8];
+    private int _touchCount;
+    private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _keysDown = new bool[(int)Key.Count];
+    private readonly bool[] _keysUp = new bool[(int)Key.Count];
+    private readonly bool[] _mouse = new bool[3];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+    private readonly float[] _padAxes = new float[4];
+    private readonly char[] _typed = new char[32];
+    private int _typedCount;
+    private Vector2 _mouseWindow;
+    private Vector2 _mouseDelta;
+    private float _wheel;
+    private float _lastTapTime = -10;
+    private Vector2 _lastTapPos;
+    private int _lastTapCount;
+    private Vector3 _tilt = RestTilt;
+
+    private sealed class Finger
+    {
+        public int Id;
+        public Vector2 Pos, Delta;
+        public TouchPhase Phase;
+        public int TapCount;
+    }
+
+    public InputState(Screen screen) { _screen = screen; }
+
+    /// <summary>The desktop is not a phone (mouse attack and mouse boost apply).</summary>
+    public bool IsPhone => false;
+
+    /// <summary>The scene wants mouse flight (set by region scenes).</summary>
+    public bool CaptureRequested { get; set; }
+
+    /// <summary>Whether the cursor is captured this frame (requested, and nothing frees it).</summary>
+    public bool CursorCaptured { get; private set; }
+
+    /// <summary>Screen-space pointer (pixels from the top-left) used by the GUI.</summary>
+    public Vector2 PointerGui { get; private set; }
+    /// <summary>Whether the GUI pointer went down or up this frame, and where (top-left origin).</summary>
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public Vector2 PointerPressPosition { get; private set; }
+    /// <summary>Movement of the GUI pointer this frame while held (for drags), top-left origin.</summary>
+    public Vector2 PointerDrag { get; private set; }
+
+    public int TouchCount => _touchCount;
+    public Touch GetTouch(int i) => _touches[i];
+    public ReadOnlySpan<Touch> Touches => new(_touches, 0, _touchCount);
+
+    /// <summary>Device acceleration in units of gravity (the tilt of the phone).</summary>
+    public Vector3 Acceleration => _tilt;
+
+    public bool GetMouseButton(int b) => (uint)b < 3 && _mouse[b];
+    public bool GetMouseButtonDown(int b) => (uint)b < 3 && _mouseDown[b];
+    public bool GetMouseButtonUp(int b) => (uint)b < 3 && _mouseUp[b];
+
+    /// <summary>Pointer position in screen pixels from the bottom-left.</summary>
+    public Vector2 MousePosition => new(PointerGui.X, _screen.Height - PointerGui.Y);
+
+    public float MouseWheel => _wheel;
+
+    public bool GetKey(Key k) => _keys[(int)k];
+    public bool GetKeyDown(Key k) => _keysDown[(int)k];
+    public bool GetKeyUp(Key k) => _keysUp[(int)k];
+
+    /// <summary>Characters typed this frame (for text fields).</summary>
+    public ReadOnlySpan<char> Typed => new(_typed, 0, _typedCount);
+
+    /// <summary>"Mouse X" and "Mouse Y" (movement, up positive), "Horizontal" and "Vertical" (keys and stick).</summary>
+    public float GetAxis(string name)
+    {
+        bool moving = CursorCaptured || _mouse[0] || _mouse[1] || _mouse[2];
+        switch (name)
+        {
+            case "Mouse X": return moving ? _mouseDelta.X * AxisPerPixel : 0;
+            case "Mouse Y": return moving ? -_mouseDelta.Y * AxisPerPixel : 0;
+            case "Horizontal": return Math.Clamp((Held(Key.Right, Key.D) ? 1 : 0) - (Held(Key.Left, Key.A) ? 1 : 0) + _padAxes[0], -1, 1);
+            case "Vertical": return Math.Clamp((Held(Key.Up, Key.W) ? 1 : 0) - (Held(Key.Down, Key.S) ? 1 : 0) - _padAxes[1], -1, 1);
+            default: return 0;
+        }
+    }
+
+    private bool Held(Key a, Key b) => _keys[(int)a] || _keys[(int)b];
+
+    private Vector2 ToScreen(float wx, float wy) =>
+        new(wx * _screen.Width / Math.Max(1, _screen.WindowWidth), wy * _screen.Height / Math.Max(1, _screen.WindowHeight));
+
+    private Vector2 ToBottomLeft(Vector2 topLeft) => new(topLeft.X, _screen.Height - topLeft.Y);
+
+    /// <summary>
+    /// Builds this frame's state from the events that arrived since the last frame.
+    /// captureAllowed is false while play is paused or a window waits for an answer.
+    /// </summary>
+    internal void BeginFrame(IReadOnlyList<InputEvent> events, float realNow, bool captureAllowed, float realDt)
+    {
+        Array.Clear(_keysDown); Array.Clear(_keysUp); Array.Clear(_mouseDown); Array.Clear(_mouseUp);
+        _mouseDelta = Vector2.Zero; _wheel = 0; _typedCount = 0;
+        PointerPressed = PointerReleased = false; PointerDrag = Vector2.Zero;
+
+        // Fingers lifted last frame are gone; the rest hold still until they move.
+        _fingers.RemoveAll(static f => f.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        foreach (var f in _fingers) { f.Phase = TouchPhase.Stationary; f.Delta = Vector2.Zero; }
+
+        _carry.Clear();
+        _carry.AddRange(_deferred);
+        _deferred.Clear();
+        for (int i = 0; i < _carry.Count; i++) Apply(_carry[i], realNow, captureAllowed);
+        for (int i = 0; i < events.Count; i++) Apply(events[i], realNow, captureAllowed);
+
+        CursorCaptured = CaptureRequested && captureAllowed && !_keys[(int)Key.Space];
+
+        UpdateTilt(realDt);
+
+        _touchCount = 0;
+        if (_touches.Length < _fingers.Count) _touches = new Touch[_fingers.Count * 2];
+        foreach (var f in _fingers)
+            _touches[_touchCount++] = new Touch(f.Id, ToBottomLeft(f.Pos), new Vector2(f.Delta.X, -f.Delta.Y), f.Phase, f.TapCount);
+    }
+
+    private void Apply(in InputEvent e, float realNow, bool captureAllowed)
+    {
+        bool captured = CaptureRequested && captureAllowed && !_keys[(int)Key.Space];
+        switch (e.Kind)
+        {
+            case InputEventKind.KeyDown:
+                if (e.Code > 0 && e.Code < (int)Key.Count && !_keys[e.Code]) { _keys[e.Code] = true; _keysDown[e.Code] = true; }
+                break;
+            case InputEventKind.KeyUp:
+                if (e.Code > 0 && e.Code < (int)Key.Count && _keys[e.Code]) { _keys[e.Code] = false; _keysUp[e.Code] = true; }
+                break;
+            case InputEventKind.Char:
+                if (_typedCount < _typed.Length && e.Code > 0 && e.Code < 0x10000) _typed[_typedCount++] = (char)e.Code;
+                break;
+            case InputEventKind.Wheel:
+                _wheel += e.X;
+                break;
+            case InputEventKind.PadAxis:
+                if ((uint)e.Code < 4) _padAxes[e.Code] = MathF.Abs(e.X) < 0.1f ? 0 : Math.Clamp(e.X, -1, 1);
+                break;
+            case InputEventKind.Resize:
+                _screen.Resize((int)e.X, (int)e.Y);
+                break;
+            case InputEventKind.MouseMove:
+            {
+                _mouseDelta += ToScreen(e.DX, e.DY);
+                var p = captured ? new Vector2(_screen.Width / 2f, _screen.Height / 2f) : ToScreen(e.X, e.Y);
+                var moved = p - PointerGui;
+                PointerGui = p;
+                _mouseWindow = new Vector2(e.X, e.Y);
+                if (_mouse[0])
+                {
+                    PointerDrag += moved;
+                    var f = FindFinger(MouseFingerId);
+                    if (f != null && !captured) MoveFinger(f, p);
+                }
+                break;
+            }
+            case InputEventKind.MouseDown:
+            {
+                if ((uint)e.Code >= 3) break;
+                if (_mouse[0] && e.Code == 0) break;
+                _mouse[e.Code] = true; _mouseDown[e.Code] = true;
+                if (e.Code != 0) break;
+                var p = captured ? new Vector2(_screen.Width / 2f, _screen.Height / 2f) : ToScreen(e.X, e.Y);
+                PointerGui = p;
+                PressPointer(p);
+                int taps = realNow - _lastTapTime <= MultiTapSeconds && Vector2.Distance(p, _lastTapPos) <= MultiTapPixels ? _lastTapCount + 1 : 1;
+                _lastTapTime = realNow; _lastTapPos = p; _lastTapCount = taps;
+                _fingers.Add(new Finger { Id = MouseFingerId, Pos = p, Phase = TouchPhase.Began, TapCount = taps });
+                break;
+            }
+            case InputEventKind.MouseUp:
+            {
+                if ((uint)e.Code >= 3 || !_mouse[e.Code]) break;
+                if (e.Code == 0)
+                {
+                    var f = FindFinger(MouseFingerId);
+                    if (f != null && f.Phase == TouchPhase.Began) { _deferred.Add(e); break; } // a finger lifts a frame after it lands
+                    if (PointerPressed) { _deferred.Add(e); break; }
+                    _mouse[0] = false; _mouseUp[0] = true;
+                    ReleasePointer();
+                    if (f != null) f.Phase = TouchPhase.Ended;
+                }
+                else { _mouse[e.Code] = false; _mouseUp[e.Code] = true; }
+                break;
+            }
+            case InputEventKind.FingerDown:
+            {
+                if (FindFinger(e.Code) != null) break;
+                var p = ToScreen(e.X, e.Y);
+                if (_fingers.Count == 0 || !PointerHeld) { PointerGui = p; PressPointer(p); }
+                int taps = realNow - _lastTapTime <= MultiTapSeconds && Vector2.Distance(p, _lastTapPos) <= MultiTapPixels ? _lastTapCount + 1 : 1;
+                _lastTapTime = realNow; _lastTapPos = p; _lastTapCount = taps;
+                _fingers.Add(new Finger { Id = e.Code, Pos = p, Phase = TouchPhase.Began, TapCount = taps });
+                break;
+            }
+            case InputEventKind.FingerMove:
+            {
+                var f = FindFinger(e.Code);
+                if (f == null) break;
+                var p = ToScreen(e.X, e.Y);
+                if (IsGuiFinger(f)) { PointerDrag += p - PointerGui; PointerGui = p; }
+                MoveFinger(f, p);
+                break;
+            }
+            case InputEventKind.FingerUp:
+            {
+                var f = FindFinger(e.Code);
+                if (f == null) break;
+                if (f.Phase == TouchPhase.Began || (IsGuiFinger(f) && PointerPressed)) { _deferred.Add(e); break; }
+                if (IsGuiFinger(f)) { PointerGui = ToScreen(e.X, e.Y); ReleasePointer(); }
+                f.Pos = ToScreen(e.X, e.Y);
+                f.Phase = TouchPhase.Ended;
+                break;
+            }
+        }
+    }
+
+    private bool IsGuiFinger(Finger f) => _fingers.Count > 0 && _fingers[0] == f;
+
+    private void PressPointer(Vector2 p)
+    {
+        PointerPressed = true; PointerHeld = true; PointerPressPosition = p;
+    }
+
+    private void ReleasePointer()
+    {
+        PointerReleased = true; PointerHeld = false;
+    }
+
+    private static void MoveFinger(Finger f, Vector2 p)
+    {
+        f.Delta += p - f.Pos;
+        f.Pos = p;
+        if (f.Phase != TouchPhase.Began) f.Phase = f.Delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+    }
+
+    private Finger FindFinger(int id)
+    {
+        foreach (var f in _fingers)
+            if (f.Id == id && f.Phase != TouchPhase.Ended) return f;
+        return null;
+    }
+
+    /// <summary>Keys and the stick tilt the phone; it eases toward the held tilt as a hand would.</summary>
+    private void UpdateTilt(float dt)
+    {
+        float sx = Math.Clamp((Held(Key.Right, Key.D) ? 1 : 0) - (Held(Key.Left, Key.A) ? 1 : 0) + _padAxes[0], -1, 1);
+        float sy = Math.Clamp((Held(Key.Down, Key.S) ? 1 : 0) - (Held(Key.Up, Key.W) ? 1 : 0) + _padAxes[1], -1, 1);
+        float ax = 0.45f * sx;
+        // Tilting the top away (up key, stick forward) makes y less negative: the eagle dives.
+        float ay = RestTilt.Y - 0.35f * sy;
+        float az = -MathF.Sqrt(MathF.Max(0, 1 - ax * ax - ay * ay));
+        var target = new Vector3(ax, ay, az);
+        _tilt = Vector3.Lerp(_tilt, target, Math.Clamp(dt * 8f, 0, 1));
+    }
+
+    /// <summary>Window-space pointer, for the backend's cursor handling.</summary>
+    public Vector2 PointerWindow => _mouseWindow;
+}

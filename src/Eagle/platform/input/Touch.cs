@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace Eagle.Platform.Input;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>A finger on the screen this frame. Positions are in screen pixels from the bottom-left.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase, int TapCount);

@@ -1,0 +1,38 @@
+namespace Eagle.Platform.Render;
+
+public enum ShadowQuality { Low, High }
+
+/// <summary>Scene-wide look: ambient light, linear fog and the sky gradient.</summary>
+public sealed class RenderSettings
+{
+    public Rgba Ambient { get; set; } = new(0.45f, 0.47f, 0.52f);
+
+    public bool Fog { get; set; } = true;
+    public Rgba FogColor { get; set; } = new(0.70f, 0.78f, 0.86f);
+    /// <summary>Fog starts at this distance from the camera and hides everything past FogEnd.</summary>
+    public float FogStart { get; set; } = 60f;
+    public float FogEnd { get; set; } = 380f;
+
+    public Rgba SkyTop { get; set; } = new(0.30f, 0.52f, 0.85f);
+    public Rgba SkyHorizon { get; set; } = new(0.75f, 0.84f, 0.93f);
+    public Rgba SkyBottom { get; set; } = new(0.55f, 0.60f, 0.62f);
+
+    /// <summary>Second sky mixed in by the sky material's "_Blend" property (0 first sky, 1 second).</summary>
+    public Rgba SkyTopAlt { get; set; } = new(0.05f, 0.06f, 0.15f);
+    public Rgba SkyHorizonAlt { get; set; } = new(0.20f, 0.15f, 0.30f);
+
+    /// <summary>The sky material; its "_Blend" property mixes the two skies.</summary>
+    public Material Sky { get; } = new("sky") { Unlit = true, NoFog = true };
+
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.Low;
+
+    /// <summary>The sky's colours with the blend applied.</summary>
+    public (Rgba Top, Rgba Horizon) SkyColors
+    {
+        get
+        {
+            float b = Math.Clamp(Sky.GetFloat("_Blend"), 0f, 1f);
+            return (Rgba.Lerp(SkyTop, SkyTopAlt, b), Rgba.Lerp(SkyHorizon, SkyHorizonAlt, b));
+        }
+    }
+}

@@ -1,0 +1,47 @@
+namespace Eagle.Platform.Render;
+
+/// <summary>
+/// A picture held in memory as RGBA bytes, row 0 at the top. Pictures are made in code; the
+/// window backend uploads one when first drawn and again whenever <see cref="Version"/> moves.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"picture '{name}' must have a size");
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+    public int Version { get; private set; }
+
+    /// <summary>Smooth (bilinear) sampling; false for crisp pixel art.</summary>
+    public bool Smooth { get; set; } = true;
+
+    public void MarkChanged() => Version++;
+
+    public Rgba GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        int i = (y * Width + x) * 4;
+        return Rgba.Bytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>The pixel at texture coordinate (u, v), v = 0 at the bottom as in a mesh.</summary>
+    public Rgba GetPixelBilinear(float u, float v) => GetPixel((int)(u * (Width - 1)), (int)((1 - v) * (Height - 1)));
+
+    public void SetPixel(int x, int y, Rgba c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        uint p = c.ToRgba32();
+        int i = (y * Width + x) * 4;
+        Pixels[i] = (byte)p; Pixels[i + 1] = (byte)(p >> 8); Pixels[i + 2] = (byte)(p >> 16); Pixels[i + 3] = (byte)(p >> 24);
+    }
+}
