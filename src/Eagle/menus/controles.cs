@@ -1,3 +1,4 @@
+using Eagle.Core;
 using Eagle.Platform;
 using Eagle.Platform.Gui;
 using Eagle.Platform.Render;
@@ -22,7 +23,7 @@ public class controles : Behaviour
 
     public override void Start()
     {
-        okretanje = Prefs.GetInt("okretanje");
+        okretanje = Prefs.GetInt(Keys.SteeringMode);
     }
 
     public override void OnGUI()
@@ -43,12 +44,12 @@ public class controles : Behaviour
         if (Gui.Button(touchRect, ""))
         {
             okretanje = 0;
-            Prefs.SetInt("okretanje", 0);
+            Prefs.SetInt(Keys.SteeringMode, 0);
         }
         if (Gui.Button(tiltRect, ""))
         {
             okretanje = 1;
-            Prefs.SetInt("okretanje", 1);
+            Prefs.SetInt(Keys.SteeringMode, 1);
         }
         Gui.DrawTexture(touchRect, touch);
         Gui.DrawTexture(tiltRect, tilt);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Eagle.Core;
 using Eagle.Platform;
 using Eagle.Platform.Gui;
 using Eagle.Platform.Render;
@@ -32,8 +33,8 @@ public class resolution1 : Behaviour
 
     public override void Start()
     {
-        rezx = Prefs.GetInt("rezx");
-        rezy = Prefs.GetInt("rezy");
+        rezx = Prefs.GetInt(Keys.NativeWidth);
+        rezy = Prefs.GetInt(Keys.NativeHeight);
         tim = Now;
         if (aa <= 2) aa = 3;
         rezzzz.Apply(Screen, rezx, rezy, aa);
@@ -46,8 +47,8 @@ public class resolution1 : Behaviour
             current = FramesPerSecond(Time.RealFrameTime);
             tim = Now;
             aa = current >= 30 ? 7 : 5;
-            Prefs.SetInt("rezolucija", aa);
-            Prefs.SetInt("rezac", 1);
+            Prefs.SetInt(Keys.ResolutionFactor, aa);
+            Prefs.SetInt(Keys.BenchmarkDone, 1);
             Game.LoadScene("kontrole");
         }
     }
@@ -79,13 +80,13 @@ public class resolution1 : Behaviour
         if (aa <= 9 && Gui.Button(new Rect(30, H / 2, W / 7, W / 7), "+"))
         {
             aa = aa + 1;
-            Prefs.SetInt("rezolucija", aa);
+            Prefs.SetInt(Keys.ResolutionFactor, aa);
             Game.LoadScene("rezpoc");
         }
         if (aa >= 2 && Gui.Button(new Rect(30, H / 2 + W / 5, W / 7, W / 7), "-"))
         {
             aa = aa - 1;
-            Prefs.SetInt("rezolucija", aa);
+            Prefs.SetInt(Keys.ResolutionFactor, aa);
             Game.LoadScene("rezpoc");
         }
         if (Gui.Button(new Rect(H / 3, H / 2, W / 7, W / 7), "drvo"))

@@ -1,3 +1,4 @@
+using Eagle.Core;
 using Eagle.Platform;
 using Eagle.Platform.Gui;
 using Eagle.Platform.Render;
@@ -17,11 +18,11 @@ public class rezpoc : Behaviour
 
     public override void Start()
     {
-        aa = Prefs.GetInt("rezac");
+        aa = Prefs.GetInt(Keys.BenchmarkDone);
         tim = Now;
         var native = Screen.CurrentResolution;
-        Prefs.SetInt("rezx", native.Width);
-        Prefs.SetInt("rezy", native.Height);
+        Prefs.SetInt(Keys.NativeWidth, native.Width);
+        Prefs.SetInt(Keys.NativeHeight, native.Height);
     }
 
     public override void Update()
@@ -31,7 +32,7 @@ public class rezpoc : Behaviour
             if (aa != 0)
             {
                 Game.LoadScene("kontrole");
-                Prefs.SetInt("rezac", 1);
+                Prefs.SetInt(Keys.BenchmarkDone, 1);
             }
             else
             {

@@ -1,3 +1,4 @@
+using Eagle.Core;
 using Eagle.Platform;
 
 namespace Eagle.Menus;
@@ -10,10 +11,10 @@ public class rezzzz : Behaviour
 {
     public override void Start()
     {
-        int factor = Prefs.GetInt("rezolucija");
+        int factor = Prefs.GetInt(Keys.ResolutionFactor);
         // No benchmark yet means no factor: the full native resolution, not a display of no pixels.
         if (factor == 0) factor = 10;
-        Apply(Screen, Prefs.GetInt("rezx"), Prefs.GetInt("rezy"), factor);
+        Apply(Screen, Prefs.GetInt(Keys.NativeWidth), Prefs.GetInt(Keys.NativeHeight), factor);
         Game.LoadScene("rezolucija");
     }
 
