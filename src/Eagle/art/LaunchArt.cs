@@ -159,27 +159,36 @@ public sealed class LaunchArt
     {
         // A swipe trail with an arrow head, and a pointing hand at its end.
         var trail = Palette.Gold;
-        c.Line(s * 0.2f, s * 0.3f, s * 0.68f, s * 0.3f, s * 0.03f, trail.WithAlpha(0.8f));
-        Span<Vector2> head = stackalloc Vector2[] { new(s * 0.74f, s * 0.3f), new(s * 0.64f, s * 0.24f), new(s * 0.64f, s * 0.36f) };
+        c.Line(s * 0.2f, s * 0.22f, s * 0.7f, s * 0.22f, s * 0.03f, trail.WithAlpha(0.85f));
+        Span<Vector2> head = stackalloc Vector2[] { new(s * 0.78f, s * 0.22f), new(s * 0.68f, s * 0.16f), new(s * 0.68f, s * 0.28f) };
         c.FillPolygon(head, trail);
-        DrawHand(c, s * 0.5f, s * 0.38f, s * 0.34f);
+        c.Arc(s * 0.48f, s * 0.36f, s * 0.06f, s * 0.014f, -60, 60, trail.WithAlpha(0.9f));
+        c.Arc(s * 0.48f, s * 0.36f, s * 0.1f, s * 0.014f, -50, 50, trail.WithAlpha(0.6f));
+        DrawHand(c, s * 0.48f, s * 0.33f, s * 0.36f);
     }
 
+    /// <summary>A hand pointing up with its index finger, the fingertip at (x, y), h tall.</summary>
     internal static void DrawHand(Canvas c, float x, float y, float h)
     {
         var skin = Palette.Cream;
+        var shade = Rgba.Bytes(222, 204, 172);
         var edge = Rgba.Bytes(60, 46, 34);
-        float u = h / 10;
-        void Shape(float g, Rgba col)
+        float u = h / 10, g = u * 0.4f;
+        // Dark outline: every shape a little larger, drawn first.
+        c.FillRoundedRect(x - 1.1f * u - g, y - g, 2.2f * u + 2 * g, 6.5f * u + 2 * g, 1.1f * u + g, edge);
+        c.FillRoundedRect(x - 1.4f * u - g, y + 4.6f * u - g, 6.8f * u + 2 * g, 5.4f * u + 2 * g, 2f * u + g, edge);
+        c.Line(x - 0.8f * u, y + 8f * u, x - 3f * u, y + 5.6f * u, 2.2f * u + 2 * g, edge);
+        // Thumb, palm, the three folded fingers, and the pointing finger on top.
+        c.Line(x - 0.8f * u, y + 8f * u, x - 3f * u, y + 5.6f * u, 2.2f * u, skin);
+        c.FillRoundedRect(x - 1.4f * u, y + 4.6f * u, 6.8f * u, 5.4f * u, 2f * u, skin);
+        for (int k = 0; k < 3; k++)
         {
-            c.FillRoundedRect(x - 1.1f * u - g, y - g, 2.2f * u + 2 * g, 5.5f * u + 2 * g, 1.1f * u + g, col);   // pointing finger
-            c.FillRoundedRect(x - 1.4f * u - g, y + 3.8f * u - g, 6.2f * u + 2 * g, 6.2f * u + 2 * g, 2f * u + g, col); // palm and curled fingers
-            c.FillRoundedRect(x - 3.2f * u - g, y + 5f * u - g, 2.6f * u + 2 * g, 4.4f * u + 2 * g, 1.3f * u + g, col); // thumb
+            float fx = x + 0.9f * u + k * 1.5f * u;
+            c.FillRoundedRect(fx, y + 4.4f * u, 1.8f * u, 3.4f * u, 0.9f * u, shade);
+            c.StrokeRoundedRect(fx, y + 4.4f * u, 1.8f * u, 3.4f * u, 0.9f * u, u * 0.3f, edge);
         }
-        Shape(u * 0.35f, edge);
-        Shape(0, skin);
-        c.Line(x + 1.2f * u, y + 5.2f * u, x + 1.2f * u, y + 7f * u, u * 0.25f, edge.WithAlpha(0.5f));
-        c.Line(x + 3.0f * u, y + 5.2f * u, x + 3.0f * u, y + 7f * u, u * 0.25f, edge.WithAlpha(0.5f));
+        c.FillRoundedRect(x - 1.1f * u, y, 2.2f * u, 6.5f * u, 1.1f * u, skin);
+        c.Line(x - 0.5f * u, y + 1.6f * u, x + 0.5f * u, y + 1.6f * u, u * 0.2f, edge.WithAlpha(0.35f));
     }
 
     private static void DrawTiltSymbol(Canvas c, float s)

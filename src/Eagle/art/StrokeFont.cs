@@ -16,8 +16,6 @@ internal static class StrokeFont
         public Vector2[][] Strokes;
     }
 
-    private static readonly Dictionary<char, Glyph> Glyphs = BuildTable();
-
     // A glyph: advance width, then strokes separated by '|'. A stroke is points "x,y" and
     // elliptical arcs "(cx,cy,rx,ry,fromDeg,toDeg)", angles counter-clockwise from +x with y up.
     private static readonly (char C, float W, string S)[] Source =
@@ -116,6 +114,9 @@ internal static class StrokeFont
         ('^', 5, "0,7 2.5,10 5,7"),
         ('~', 6, "0,4 (1.5,4,1.5,1,180,0) (4.5,4,1.5,1,180,360)"),
     };
+
+    // Built after the source table above (static fields initialise in order).
+    private static readonly Dictionary<char, Glyph> Glyphs = BuildTable();
 
     public const float SpaceWidth = 4f;
     public const float Spacing = 2.3f;
