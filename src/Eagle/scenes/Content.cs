@@ -1,0 +1,8 @@
+using Eagle.Platform;
+
+namespace Eagle.Scenes;
+
+public static class Content
+{
+    public static void Register(SceneRegistry r) { }
+}
