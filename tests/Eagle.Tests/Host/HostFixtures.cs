@@ -58,6 +58,12 @@ public sealed class BrokenThing
     public string Name => throw new InvalidOperationException("not loaded");
 }
 
+/// <summary>A list that fails halfway through being read.</summary>
+public sealed class BrokenList : System.Collections.ArrayList
+{
+    public override System.Collections.IEnumerator GetEnumerator() => throw new InvalidOperationException("list gone");
+}
+
 /// <summary>A behaviour with one public field of every kind the dump knows, and some it should survive.</summary>
 public sealed class DumpProbe : Behaviour
 {
@@ -79,6 +85,8 @@ public sealed class DumpProbe : Behaviour
     public BrokenThing bad = new();                // a resource whose name fails
     public object[] loop;                          // an array that holds itself
     public Action callback = () => { };            // a delegate
+    public BrokenList roster = new() { 1 };       // a list that fails when read
+    public int after = 11;                         // a field after the failing one
 
     public DumpProbe() { loop = new object[] { 1, null }; loop[1] = loop; }
 }
