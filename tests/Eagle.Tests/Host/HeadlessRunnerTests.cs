@@ -12,10 +12,16 @@ public class HeadlessRunnerTests
         return (code, stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), stderr.ToString());
     }
 
+    private static LaunchOptions With(LaunchOptions o, Action<LaunchOptions> set)
+    {
+        set(o);
+        return o;
+    }
+
     [Fact]
     public void Every_scene_load_is_printed_with_its_frame()
     {
-        var (code, lines, err) = Run(new LaunchOptions { Scene = "one", Headless = true, Frames = 20 });
+        var (code, lines, err) = Run(With(HostFixtures.Options("one"), o => o.Frames = 20));
         Assert.Equal(0, code);
         Assert.Equal("", err);
         // "one" asks for "two" in its third frame, "two" for "one" in its sixth; a switch lands after the frame.
@@ -35,12 +41,12 @@ public class HeadlessRunnerTests
     {
         var script = HostFixtures.TempFile("bad.txt");
         File.WriteAllLines(script, new[] { "# fine", "3 wheel 1", "4 wheel" });
-        var (code, lines, err) = Run(new LaunchOptions { Scene = "one", ReplayFile = script });
+        var (code, lines, err) = Run(With(HostFixtures.Options("one"), o => o.ReplayFile = script));
         Assert.Equal(2, code);
         Assert.Empty(lines);
         Assert.Equal($"eagle: {script}:3: wheel: expected the notches turned, got 0 values", err.Trim());
 
-        (code, lines, err) = Run(new LaunchOptions { Scene = "three" });
+        (code, lines, err) = Run(HostFixtures.Options("three"));
         Assert.Equal(2, code);
         Assert.Empty(lines);
         Assert.Equal("eagle: --scene: unknown scene 'three'; known scenes: one, probe, two", err.Trim());
@@ -50,7 +56,7 @@ public class HeadlessRunnerTests
     public void Recording_a_headless_run_closes_with_its_last_frame()
     {
         var rec = HostFixtures.TempFile("rec.txt");
-        var (code, _, _) = Run(new LaunchOptions { Scene = "probe", Frames = 7, RecordFile = rec });
+        var (code, _, _) = Run(With(HostFixtures.Options("probe"), o => { o.Frames = 7; o.RecordFile = rec; }));
         Assert.Equal(0, code);
         Assert.Equal(7, InputReplay.Load(rec).LastFrame);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Eagle.Platform;
+using Eagle.Platform.Host;
 using Eagle.Platform.Input;
 using Eagle.Platform.Render;
 
@@ -101,6 +102,13 @@ public static class HostFixtures
         r.Register("two", s => s.Create("hopper").Add(new SceneHop { next = "one", afterFrames = hopAfter * 2 }));
         r.Register("probe", s => s.Create("probe").Add(new InputProbe()));
         return r;
+    }
+
+    /// <summary>Options for a run whose save and log live in a fresh scratch folder.</summary>
+    public static LaunchOptions Options(string scene)
+    {
+        var dir = Path.GetDirectoryName(TempFile("x"));
+        return new LaunchOptions { Scene = scene, DataDir = Path.Combine(dir, "data"), StateDir = Path.Combine(dir, "state") };
     }
 
     public static string TempFile(string name)

@@ -11,7 +11,8 @@ public class ReplayTests
     /// <summary>A played run: uneven frame times and a mix of every kind of input, recorded as a host records it.</summary>
     private static Game PlayAndRecord(string recordPath, int seed)
     {
-        var o = new LaunchOptions { Scene = "probe", Seed = seed };
+        var o = HostFixtures.Options("probe");
+        o.Seed = seed;
         var game = GameSetup.Create(o, 720, 1280, null, containFaults: false, HostFixtures.Registry(), TextWriter.Null);
         GameSetup.Start(game, o);
         var rnd = new Random(5);
@@ -58,8 +59,9 @@ public class ReplayTests
 
         var dump = HostFixtures.TempFile("replayed.json");
         var stdout = new StringWriter();
-        int code = HeadlessRunner.Run(new LaunchOptions { Scene = "probe", Seed = 9, Headless = true, Frames = Frames, ReplayFile = recording, DumpFile = dump },
-            stdout, HostFixtures.Registry(), TextWriter.Null);
+        var o = HostFixtures.Options("probe");
+        (o.Seed, o.Headless, o.Frames, o.ReplayFile, o.DumpFile) = (9, true, Frames, recording, dump);
+        int code = HeadlessRunner.Run(o, stdout, HostFixtures.Registry(), TextWriter.Null);
 
         Assert.Equal(0, code);
         Assert.Equal(SceneDump.ToJson(played.Scene), File.ReadAllText(dump));
@@ -74,8 +76,9 @@ public class ReplayTests
         string Replay(string script, int seed)
         {
             var dump = HostFixtures.TempFile("out.json");
-            Assert.Equal(0, HeadlessRunner.Run(new LaunchOptions { Scene = "probe", Seed = seed, Frames = Frames, ReplayFile = script, DumpFile = dump },
-                TextWriter.Null, HostFixtures.Registry(), TextWriter.Null));
+            var o = HostFixtures.Options("probe");
+            (o.Seed, o.Frames, o.ReplayFile, o.DumpFile) = (seed, Frames, script, dump);
+            Assert.Equal(0, HeadlessRunner.Run(o, TextWriter.Null, HostFixtures.Registry(), TextWriter.Null));
             return File.ReadAllText(dump);
         }
 

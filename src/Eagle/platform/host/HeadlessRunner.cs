@@ -36,10 +36,9 @@ public static class HeadlessRunner
 
             int w = o.WindowWidth ?? DefaultWidth, h = o.WindowHeight ?? DefaultHeight;
             var opener = new PrintingBrowserOpener(stdout);
-            var toStderr = ReferenceEquals(stderr, Console.Error) ? null : stderr;
             game = scenes == null
-                ? GameSetup.Create(o, w, h, opener, containFaults: true, toStderr)
-                : GameSetup.Create(o, w, h, opener, containFaults: true, scenes, toStderr);
+                ? GameSetup.Create(o, w, h, opener, containFaults: true, stderr)
+                : GameSetup.Create(o, w, h, opener, containFaults: true, scenes, stderr);
 
             if (o.RecordFile != null) recorder = new InputRecorder(o.RecordFile);
 
@@ -84,11 +83,7 @@ public static class HeadlessRunner
         finally
         {
             recorder?.Dispose();
-            if (game != null)
-            {
-                (game.Prefs as IDisposable)?.Dispose();
-                game.Log.Dispose();
-            }
+            GameSetup.Shutdown(game);
         }
     }
 
