@@ -52,6 +52,19 @@ public class HeadlessRunnerTests
         Assert.Equal("eagle: --scene: unknown scene 'three'; known scenes: one, probe, two", err.Trim());
     }
 
+    [Theory]
+    [InlineData(null, 45)]
+    [InlineData(10, 10)]
+    public void A_replay_runs_to_its_end_unless_frames_are_given(int? frames, int expectedLast)
+    {
+        var script = HostFixtures.TempFile("short.txt");
+        File.WriteAllLines(script, new[] { "5 key-down A", "45 end" });
+        var (code, lines, _) = Run(With(HostFixtures.Options("one"), o => { o.ReplayFile = script; o.Frames = frames; }));
+        Assert.Equal(0, code);
+        Assert.StartsWith("end scene ", lines[^1]);
+        Assert.EndsWith($" frame {expectedLast}", lines[^1]);
+    }
+
     [Fact]
     public void Recording_a_headless_run_closes_with_its_last_frame()
     {

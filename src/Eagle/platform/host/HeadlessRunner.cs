@@ -3,8 +3,8 @@ using Eagle.Platform.Input;
 namespace Eagle.Platform.Host;
 
 /// <summary>
-/// Runs the game without a window for a fixed number of frames at 1/60 s each (or the frame
-/// lengths of a replay), printing one line per scene load ("scene NAME frame N"), each notice the
+/// Runs the game without a window for --frames frames (600, or a replay's length, when not
+/// given) at 1/60 s each or the frame lengths of a replay, printing one line per scene load ("scene NAME frame N"), each notice the
 /// player would see ("notice TEXT"), each page the browser would open ("browser URL") and a last
 /// line "end scene NAME frame N".
 /// </summary>
@@ -46,9 +46,10 @@ public static class HeadlessRunner
             GameSetup.Start(game, o);
             int noticesShown = PrintNotices(game, stdout, 0);
 
-            int frames = o.Frames ?? DefaultFrames;
+            // A replay without --frames runs to its own end rather than cutting a long recording short.
+            long frames = o.Frames ?? (replay != null && replay.LastFrame > 0 ? replay.LastFrame : DefaultFrames);
             var events = new List<InputEvent>();
-            for (int i = 0; i < frames; i++)
+            for (long i = 0; i < frames; i++)
             {
                 long next = game.Time.Frame + 1;
                 float dt = InputScript.DefaultDt;
