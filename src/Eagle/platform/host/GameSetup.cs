@@ -18,15 +18,16 @@ public static class GameSetup
     public static Game Create(LaunchOptions o, int windowWidth, int windowHeight, IBrowserOpener opener, bool containFaults, TextWriter stderr = null)
     {
         var scenes = new SceneRegistry();
-        Scenes.Content.Register(scenes);
+        Eagle.Scenes.Content.Register(scenes);
         return Create(o, windowWidth, windowHeight, opener, containFaults, scenes, stderr);
     }
 
     /// <summary>
     /// A game with the given scenes, its log in the state folder and its preferences in the data
-    /// folder (or --data). <paramref name="stderr"/> null or the console's standard error echoes the
-    /// log there; any other writer keeps the log to its file (tests). Throws <see cref="LaunchException"/> when --scene names a
-    /// scene the registry does not hold (the host prints the message and exits with code 2).
+    /// folder (or --data). <paramref name="stderr"/> null or the console's standard error echoes
+    /// the log there; any other writer keeps the log to its file (tests). Throws
+    /// <see cref="LaunchException"/> when the first scene is not in the registry (the host prints
+    /// the message and exits with code 2). Start the game with <see cref="Start"/>.
     /// </summary>
     public static Game Create(LaunchOptions o, int windowWidth, int windowHeight, IBrowserOpener opener, bool containFaults,
         SceneRegistry scenes, TextWriter stderr = null)

@@ -4,9 +4,9 @@ namespace Eagle.Platform.Host;
 
 /// <summary>
 /// Runs the game without a window for --frames frames (600, or a replay's length, when not
-/// given) at 1/60 s each or the frame lengths of a replay, printing one line per scene load ("scene NAME frame N"), each notice the
-/// player would see ("notice TEXT"), each page the browser would open ("browser URL") and a last
-/// line "end scene NAME frame N".
+/// given) at 1/60 s each or the frame lengths of a replay. It prints one line per scene load
+/// ("scene NAME frame N"), each notice the player would see ("notice TEXT"), each page the
+/// browser would open ("browser URL") and a last line "end scene NAME frame N".
 /// </summary>
 public static class HeadlessRunner
 {
