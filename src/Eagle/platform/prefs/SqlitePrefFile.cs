@@ -117,7 +117,7 @@ public sealed class SqlitePrefFile : IPrefPersistence
         return all;
     }
 
-    public void Write(string key, PrefValue value)
+    public bool Write(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -125,7 +125,7 @@ public sealed class SqlitePrefFile : IPrefPersistence
         {
             // SQLite turns NaN into NULL, which the table refuses.
             Failed(key, "it is not a number");
-            return;
+            return false;
         }
         _key.Value = key;
         switch (value.Kind)
@@ -151,11 +151,13 @@ public sealed class SqlitePrefFile : IPrefPersistence
             _upsert.ExecuteNonQuery();
             if (_failing.Count > 0 && _failing.Remove(key))
                 _log?.Info($"preference '{key}' is being saved again");
+            return true;
         }
         catch (SqliteException e)
         {
             // Disk full, the file locked by another copy for too long, the file gone read-only ...
             Failed(key, e.Message);
+            return false;
         }
     }
 
