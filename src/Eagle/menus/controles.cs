@@ -60,7 +60,7 @@ public class controles : Behaviour
         var playRect = new Rect(W * 2.2f / 3, H * 8 / 9, W / 4, H / 11);
         if (Gui.Button(playRect, ""))
         {
-            Game.LoadScene("pocetak");
+            Game.LoadScene(SceneNames.StartMenu);
         }
         Gui.DrawTexture(playRect, dugme);
     }

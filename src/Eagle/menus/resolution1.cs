@@ -49,7 +49,7 @@ public class resolution1 : Behaviour
             aa = current >= 30 ? 7 : 5;
             Prefs.SetInt(Keys.ResolutionFactor, aa);
             Prefs.SetInt(Keys.BenchmarkDone, 1);
-            Game.LoadScene("kontrole");
+            Game.LoadScene(SceneNames.Steering);
         }
     }
 
@@ -81,13 +81,13 @@ public class resolution1 : Behaviour
         {
             aa = aa + 1;
             Prefs.SetInt(Keys.ResolutionFactor, aa);
-            Game.LoadScene("rezpoc");
+            Game.LoadScene(SceneNames.Launch);
         }
         if (aa >= 2 && Gui.Button(new Rect(30, H / 2 + W / 5, W / 7, W / 7), "-"))
         {
             aa = aa - 1;
             Prefs.SetInt(Keys.ResolutionFactor, aa);
-            Game.LoadScene("rezpoc");
+            Game.LoadScene(SceneNames.Launch);
         }
         if (Gui.Button(new Rect(H / 3, H / 2, W / 7, W / 7), "drvo"))
         {
@@ -96,12 +96,12 @@ public class resolution1 : Behaviour
         if (Gui.Button(new Rect(H / 3, H / 2 + W / 5, W / 7, W / 7), "pray"))
         {
             _prey.Clear();
-            Scene.FindAllWithTag("pray", _prey);
+            Scene.FindAllWithTag(Tags.Prey, _prey);
             for (int i = 0; i < _prey.Count; i++) Scene.Destroy(_prey[i]);
         }
         if (Gui.Button(new Rect(W * 5 / 6, H * 9 / 10, W / 7, H / 11), ">"))
         {
-            Game.LoadScene("kontrole");
+            Game.LoadScene(SceneNames.Steering);
         }
 
         Gui.DrawTexture(new Rect(0, 0, W, H), poz);

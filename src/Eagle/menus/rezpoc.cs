@@ -31,12 +31,12 @@ public class rezpoc : Behaviour
         {
             if (aa != 0)
             {
-                Game.LoadScene("kontrole");
+                Game.LoadScene(SceneNames.Steering);
                 Prefs.SetInt(Keys.BenchmarkDone, 1);
             }
             else
             {
-                Game.LoadScene("rezolucija");
+                Game.LoadScene(SceneNames.Benchmark);
             }
         }
     }

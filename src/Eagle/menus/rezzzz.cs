@@ -15,7 +15,7 @@ public class rezzzz : Behaviour
         // No benchmark yet means no factor: the full native resolution, not a display of no pixels.
         if (factor == 0) factor = 10;
         Apply(Screen, Prefs.GetInt(Keys.NativeWidth), Prefs.GetInt(Keys.NativeHeight), factor);
-        Game.LoadScene("rezolucija");
+        Game.LoadScene(SceneNames.Benchmark);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Eagle.Art;
+using Eagle.Core;
 using Eagle.Menus;
 using Eagle.Platform;
 
@@ -10,12 +11,15 @@ namespace Eagle.Scenes;
 /// </summary>
 public static class LaunchScenes
 {
+    /// <summary>Applies the stored resolution factor and runs the benchmark again (<c>--scene rezponovo</c>).</summary>
+    public const string BenchmarkAgain = "rezponovo";
+
     public static void Register(SceneRegistry r)
     {
-        r.Register("rezpoc", BuildSplash);
-        r.Register("rezolucija", BuildBenchmark);
-        r.Register("kontrole", BuildSteering);
-        r.Register("rezponovo", BuildBenchmarkAgain);
+        r.Register(SceneNames.Launch, BuildSplash);
+        r.Register(SceneNames.Benchmark, BuildBenchmark);
+        r.Register(SceneNames.Steering, BuildSteering);
+        r.Register(BenchmarkAgain, BuildBenchmarkAgain);
     }
 
     private static void BuildSplash(Scene scene)
