@@ -122,7 +122,8 @@ public static class AnimalModels
         var root = new GameObject(name);
         float L = look.BodyLength, H = look.Height;
         float legLen = H * look.LegFraction;
-        float bodyH = MathF.Max(L * look.Girth, (H - legLen) * 1.2f);
+        // Thick enough to meet the legs, but the belly stays clear of the ground.
+        float bodyH = MathF.Min(MathF.Max(L * look.Girth, (H - legLen) * 1.2f), (H - 0.5f * legLen) / 0.97f);
         float bodyY = H - bodyH * 0.45f;
         float bodyW = bodyH * 0.9f;
 
