@@ -339,6 +339,9 @@ public sealed class Canvas
     /// <summary>Width and height in pixels of text drawn at this size (several lines when it holds '\n').</summary>
     public static Vector2 MeasureText(string text, float size, float weight = 1f) => StrokeFont.Measure(text, size, weight);
 
+    /// <summary>Where to put a text box's top so that its capitals sit centred on a line (buttons, badges).</summary>
+    public static float TextTopForMiddle(float middleY, float size) => StrokeFont.TopForMiddle(middleY, size);
+
     /// <summary>Text in the house stroke font; y is the top of the text box, x its left, centre or right edge.</summary>
     public void Text(string text, float x, float y, float size, Rgba c, TextAlign align = TextAlign.Left) =>
         Text(text, x, y, size, c, align, 1f);

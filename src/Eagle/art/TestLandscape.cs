@@ -23,9 +23,11 @@ public static class TestLandscape
             Height = Shape,
             Color = (x, z, h, n) =>
             {
-                if (n.Y < 0.8f) return Rgba.Lerp(Palette.Rock, Palette.Soil, n.Y);
-                float k = 0.5f + 0.5f * noise.Sample(x / 25f, z / 25f);
-                return Rgba.Lerp(Palette.Grass, Palette.GrassDry, k * 0.6f + MathF.Max(0, h / 30f));
+                // Steep faces show soil and rock; flat ground is grass, drier on the heights, in patches.
+                if (n.Y < 0.82f) return Rgba.Lerp(Palette.RockDark, Palette.Soil, (n.Y - 0.6f) / 0.22f);
+                float patch = 0.5f + 0.5f * noise.Sample(x / 25f, z / 25f);
+                var grass = Rgba.Lerp(Palette.Forest, Palette.Grass, 0.4f + 0.6f * patch);
+                return Rgba.Lerp(grass, Palette.GrassDry, MathF.Max(0, h / 28f) * 0.7f);
             },
         });
 
