@@ -117,4 +117,353 @@ public partial class lov : Behaviour
     public GuiSkin skin;                  // HUD skin
     public GuiSkin skin1;                 // window and button skin
     public GuiSkin skinkos;               // bone pop-up skin
+
+    public const string PreyTag = "pray";
+    public const string BranchTag = "grana";
+    public const string StartScene = "pocetak";
+
+    /// <summary>Widest the working attack cone gets, degrees.</summary>
+    public const float MaxCone = 38;
+    /// <summary>Reach and base cone change per hunt mode step.</summary>
+    public const float ModeStep = 1.8f;
+    public const int DiamondMode = 7;
+
+    public override void Start()
+    {
+        if (okret == null) okret = GameObject.GetComponent<UserRotateTouch>();
+        StartCapture();
+        StartLevels();
+    }
+
+    private void StartCapture()
+    {
+        @or = Prefs.GetInt("orao");
+        unap = Prefs.GetInt(@or + "grab");
+        mod = Prefs.GetInt("mod");
+        distance = 7 + 0.4f * unap - ModeStep * mod;
+        angl = 30 + 0.8f * unap;
+        angl1 = 10 + 0.8f * unap - ModeStep * mod;
+        timd = 1.2f;
+        tim = tim1 = timh = timmod1 = Now;
+        timmod = Now - 3;
+    }
+
+    public override void Update()
+    {
+        ChangeMode();
+        LeaveAfterLevel();
+        FindPrey();
+        ShowHints();
+        if (a == 1) Attack();
+        else if (a == 0) ccc = 0;
+        if (Now > timm + 0.001f) timm = Now;
+        TakeBranches();
+    }
+
+    /// <summary>The mode falls after 140 s without success or three misses in a row, and rises after three seizes in a row.</summary>
+    private void ChangeMode()
+    {
+        if (Now > timmod1 + 140 && mod > 0) LowerMode();
+        if (napredakprom >= 3 && mod > 0) LowerMode();
+        if (napredakpog >= 3 && mod <= DiamondMode - 1) RaiseMode();
+    }
+
+    private void LowerMode()
+    {
+        if (okret != null) okret.brzina -= 0.3f;
+        dobro = 0;
+        mod -= 1;
+        timmod = timmod1 = Now;
+        napredakprom = napredakpog = 0;
+        distance += ModeStep;
+        angl1 += ModeStep;
+        Prefs.SetInt("mod", mod);
+    }
+
+    private void RaiseMode()
+    {
+        if (okret != null) okret.brzina += 0.3f;
+        dobro = 1;
+        mod += 1;
+        timmod = Now;
+        napredakprom = napredakpog = 0;
+        distance -= ModeStep;
+        angl1 -= ModeStep;
+        Prefs.SetInt("mod", mod);
+        if (partmod != null) par = Scene.Instantiate(partmod, Transform.Position, Transform.Rotation, Transform);
+    }
+
+    /// <summary>After the level-complete screen has shown for a moment of (paused) game time, back to the start menu.</summary>
+    private void LeaveAfterLevel()
+    {
+        if (bb == 0) { timl = Now; return; }
+        if (Now > timl + 0.005f)
+        {
+            Screen.SetOrientation(ScreenOrientation.Portrait);
+            Game.LoadScene(StartScene);
+        }
+    }
+
+    private void FindPrey()
+    {
+        enemies.Clear();
+        Scene.FindAllWithTag(PreyTag, enemies);
+        dism = float.PositiveInfinity;
+        distance1 = float.PositiveInfinity;
+        var pos = Transform.Position;
+        if (a == 0)
+        {
+            // With no prey about there is no nearest prey: the next attack neither misses nor locks.
+            if (enemies.Count == 0) closest = null;
+            for (int i = 0; i < enemies.Count; i++)
+            {
+                float d = Vector3.Distance(enemies[i].Transform.Position, pos);
+                if (d < distance1)
+                {
+                    closest = enemies[i];
+                    distance1 = dist2 = d;
+                }
+                angle = AngleTo(closest.Transform.Position);
+            }
+        }
+        else if (a == 1)
+        {
+            // The nearest prey, its distance and angle stay as they were when the attack began.
+            angl = angl1 * distance / dist2;
+        }
+        if (angl > MaxCone) angl = MaxCone;
+    }
+
+    private void ShowHints()
+    {
+        var pos = Transform.Position;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var prey = enemies[i].Transform.Position;
+            float d = Vector3.Distance(prey, pos);
+            if (holdt != null && Now > timh + 20 && ulov < 1)
+            {
+                dism = MathF.Min(dism, d);
+                if (dism < 80) { holdt.SetActive(false); hh = 0; }
+                else
+                {
+                    if (nivo1 < 1) holdt.SetActive(true);
+                    hh = 1;
+                }
+                if (okret != null && okret.thold >= 1) { holdt.SetActive(false); hh = 0; }
+            }
+            if (hvat > 0)
+            {
+                doubletouch?.SetActive(false);
+                hu = 0;
+                continue;
+            }
+            if (d < distance && AngleTo(prey) < angl)
+            {
+                if (nivo < 1 && jede < 1) doubletouch?.SetActive(true);
+                tim1 = Now;
+                hu = 1;
+            }
+            if (Now > tim1 + 0.8f)
+            {
+                doubletouch?.SetActive(false);
+                hu = 0;
+            }
+        }
+    }
+
+    private void Attack()
+    {
+        bool target = IsLivePrey(closest);
+        if ((dist2 > distance || angle > angl) && dist2 < 2 * distance + 5 && ccc == 0 && target)
+        {
+            ccc = 1;
+            napredakpog = 0;
+            napredakprom += 1;
+        }
+        if (dist2 < distance && angle < angl && b == 0 && ccc == 0 && target)
+        {
+            b = 1;
+            tim = Now;
+            enem = closest.Transform;
+        }
+        if (Now > tim + timd)
+        {
+            b = 0;
+            doubletouch?.SetActive(false);
+            hu = 0;
+        }
+        if (enem != null && !enem.GameObject.IsDestroyed && b == 1)
+        {
+            if (dist2 > 0.5f)
+            {
+                var goal = enem.Position;
+                Transform.Position = MathX.Lerp(Transform.Position, goal, brz * Dt);
+                var look = goal - Transform.Position;
+                if (look.LengthSquared() > 1e-12f)
+                    Transform.Rotation = MathX.Slerp(Transform.Rotation, MathX.LookRotation(look), 3 * Dt);
+                if (okret != null) okret.yy = Transform.EulerAngles.Y;
+            }
+            if (closest != null && !closest.IsDestroyed
+                && Vector3.Distance(Transform.Position, closest.Transform.Position) < dis
+                && enem.GameObject.CompareTag(PreyTag))
+                Seize(closest);
+        }
+    }
+
+    private static bool IsLivePrey(GameObject g) => g != null && !g.IsDestroyed && g.ActiveInHierarchy && g.CompareTag(PreyTag);
+
+    private void Seize(GameObject prey)
+    {
+        // A prey object's name starts with its two-digit prey ID and two-digit bone value.
+        if (!TryReadPreyName(prey.Name, out int id, out int value)) return;
+        timmod1 = Now;
+        timkos = Now;
+        hvat += 1;
+        napredakprom = 0;
+        napredakpog += 1;
+        krc?.Play();
+        Scene.Destroy(prey);
+        plen = id;
+        CreditCatch(id);
+        if (pray != null && id < pray.Length && pray[id] != null) pray[id].SetActive(true);
+        ulov = 1;
+        Reward(value);
+    }
+
+    /// <summary>Reads the prey ID and bone value from the first four characters of a prey's name.</summary>
+    public static bool TryReadPreyName(string name, out int id, out int value)
+    {
+        id = value = 0;
+        if (name == null || name.Length < 4) return false;
+        for (int i = 0; i < 4; i++)
+            if (name[i] < '0' || name[i] > '9') return false;
+        id = (name[0] - '0') * 10 + (name[1] - '0');
+        value = (name[2] - '0') * 10 + (name[3] - '0');
+        return true;
+    }
+
+    private void TakeBranches()
+    {
+        grane.Clear();
+        Scene.FindAllWithTag(BranchTag, grane);
+        gran = null;
+        GameObject taken = null;
+        float c = float.PositiveInfinity;
+        for (int i = 0; i < grane.Count; i++)
+        {
+            float d = Vector3.Distance(grane[i].Transform.Position, Transform.Position);
+            if (d < c) { gran = grane[i]; c = d; }
+            if (a != 1) continue;
+            var at = gran.Transform.Position;
+            if (c < 17 && AngleTo(at) < 25)
+            {
+                var look = at - Transform.Position;
+                if (look.LengthSquared() > 1e-12f)
+                    Transform.Rotation = MathX.Slerp(Transform.Rotation, MathX.LookRotation(look), 3 * Dt);
+                if (okret != null)
+                {
+                    var e = Transform.EulerAngles;
+                    okret.yy = e.Y;
+                    // Euler pitch comes in 0..360; the controller's pitch command is signed, nose up positive.
+                    okret.xx = -(e.X > 180 ? e.X - 360 : e.X);
+                }
+            }
+            if (Vector3.Distance(Transform.Position, at) < dis && gran != taken)
+            {
+                taken = gran;
+                krc?.Play();
+                Scene.Destroy(gran);
+                grang?.SetActive(true);
+                timmod1 = Now;
+                ggg = 1;
+            }
+        }
+    }
+
+    private void StartLevels()
+    {
+        kosbr = Prefs.GetInt("plen");
+        nivoprvi = Prefs.GetInt("0nivo");
+        modvis = Prefs.GetInt("modvis");
+        // A square window takes the wide layout so the window always has a size.
+        rec1 = W < H ? new Rect(W / 4, H / 2.3f, W / 2, H / 2) : new Rect(3 * W / 8, H / 2.3f, W / 4, H / 2);
+        objas = " You just went up a mode! The prey is harder to catch, but the reward and health gains are higher! In diamond mod for each prey you will get one skull";
+        brojm = Prefs.GetInt("mapep");
+        var list = brojm switch { 0 => plenovi0, 1 => plenovi1, 2 => plenovi2, 3 => plenovi3, _ => null };
+        if (list != null)
+        {
+            if (plenovi == null || plenovi.Length < list.Length) Array.Resize(ref plenovi, list.Length);
+            for (int i = 0; i < list.Length; i++)
+                if (Prefs.GetInt(list[i] + "plen") < 1)
+                {
+                    plenovi[i] = list[i];
+                    plenkraj += list[i];
+                }
+        }
+        nivo = Prefs.GetInt(brojm + "nivo");
+        nivo1 = Prefs.GetInt("0nivo");
+        lobanja = Prefs.GetInt("skul");
+        jede = Prefs.GetInt("jede");
+        // Past the last level the last (unreachable) threshold stays in force.
+        if (nivo >= nivoi.Length) nivo = nivoi.Length - 1;
+        if (nivo < 0) nivo = 0;
+        if (brojm >= 1) nivoi[nivo] += LevelTable.OtherMapExtra;
+        timl = timp = Now;
+    }
+
+    /// <summary>First-catch skull and the map's species list, the diamond-mode skull, and the tally of this prey ID.</summary>
+    private void CreditCatch(int id)
+    {
+        string tally = id + "plen";
+        if (Prefs.GetInt(tally) == 0)
+        {
+            timp = Now;
+            Prefs.SetInt("skul", Prefs.GetInt("skul") + 1);
+            lobanja += 1;
+            for (int i = 0; i < plenovi.Length; i++)
+            {
+                if (plenovi[i] == id)
+                {
+                    plenkraj -= id;
+                    plenovi[i] = 0;
+                }
+                if (plenkraj == 0) time12 = Now;
+            }
+        }
+        if (mod == DiamondMode)
+        {
+            tim7 = Now;
+            Prefs.SetInt("skul", Prefs.GetInt("skul") + 1);
+            lobanja += 1;
+        }
+        Prefs.SetInt(tally, Prefs.GetInt(tally) + 1);
+    }
+
+    /// <summary>Bones for a seize: mode 0 pays 40 % of the bone value, each mode above adds a third of it.</summary>
+    public static int RewardFor(int boneValue, int mode)
+    {
+        int c = boneValue;
+        if (mode == 0) c = c * 2 / 5;
+        return c + mode * c / 3;
+    }
+
+    private void Reward(int boneValue)
+    {
+        int r = RewardFor(boneValue, mod);
+        plen1 = plenbroj = r;
+        kosbr += r;
+        Prefs.SetInt("plen", Prefs.GetInt("plen") + r);
+        brplen += r;
+    }
+
+    /// <summary>Degrees between the eagle's forward and the direction to a point.</summary>
+    private float AngleTo(Vector3 point)
+    {
+        var to = point - Transform.Position;
+        var f = Transform.Forward;
+        float len = to.Length() * f.Length();
+        if (len < 1e-6f) return 0;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(to, f) / len, -1f, 1f)) * MathX.Rad2Deg;
+    }
 }
