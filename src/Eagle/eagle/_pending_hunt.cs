@@ -4,8 +4,9 @@ namespace Eagle.Flight
 {
     public partial class UserRotateTouch
     {
-        private void HealthDrain() { health -= heltt * Dt; }
-        private void StartStatus() { health2 = 100; }
+        public void HealthDrain() { health -= heltt * Dt; }
+        public void StartStatus() { health2 = 100; }
+        public void StatusFrame() { }
     }
 }
 
