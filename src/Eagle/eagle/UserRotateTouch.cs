@@ -121,6 +121,9 @@ public partial class UserRotateTouch : Behaviour
         float dt = Dt;
         var tr = Transform;
 
+        // Health floor, explanation panel, rotate hint and the death window come first.
+        StatusFrame();
+
         // Nest approach: pulled into the nearest nest while carrying a branch, or prey once the nest is built.
         if (gnezdo != null && gnezdo.Length > 0)
         {
