@@ -50,7 +50,6 @@ public partial class UserRotateTouch : Behaviour
     private WindowFunction _deathWindow;
     private WindowFunction _rotateWindow;
     private Action<AdResult> _adDone;
-    private long _statusFrame = -1;
 
     /// <summary>The status half of the creation step (health, hints, sound, explanation panel).</summary>
     public void StartStatus()
@@ -86,9 +85,6 @@ public partial class UserRotateTouch : Behaviour
     /// <summary>The status checks that open every frame: health floor, panel tap, rotate hint, death.</summary>
     public void StatusFrame()
     {
-        // Runs once a frame: from the top of the frame update, or else from the health drain at its end.
-        if (_statusFrame == Time.Frame) return;
-        _statusFrame = Time.Frame;
         if (health < 0) health = 0;
         if (oob == 0) TapExplanationPanel();
         if (ab == 1 && W > H) Time.TimeScale = 1;
@@ -126,7 +122,6 @@ public partial class UserRotateTouch : Behaviour
     public void HealthDrain()
     {
         health -= heltt * Dt;
-        StatusFrame();
     }
 
     public override void OnGUI()

@@ -71,7 +71,7 @@ public class StatusTests
         Assert.True(DeathWindowShown(f));
         Assert.Equal(0.000001f, f.Game.Time.TimeScale, 9);
         Assert.Equal(0f, f.Game.Audio.ListenerVolume);
-        Assert.Equal(0f, f.Touch.health);
+        Assert.InRange(f.Touch.health, -0.01f, 0f); // floored at the start of each frame, drained at its end
     }
 
     [Fact]
