@@ -65,6 +65,10 @@ public static class HuntRig
         branch.Add(new MeshRenderer { Mesh = models.Branch, Material = models.Material });
         branch.SetActive(false);
         lo.grang = branch;
+        // The hold hint is the picture the hunt draws; its object only carries the on/off state.
+        var holdHint = scene.Create("holdt", Vector3.Zero, eagle.Transform);
+        holdHint.SetActive(false);
+        lo.holdt = holdHint;
         eagle.Add(lo);
 
         if (touch == null) return;

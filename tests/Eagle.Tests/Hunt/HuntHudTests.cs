@@ -174,4 +174,63 @@ public class HuntHudTests
         Assert.Empty(f.Drawn("hunt"));
         Assert.Equal(0, f.Lov.hu);
     }
+
+    [Fact]
+    public void The_mode_windows_pointer_blinks_about_once_a_second_while_paused()
+    {
+        var f = new HuntFixture();
+        f.Prefs.SetInt("modvis", 0);
+        f.Prefs.SetInt("mod", 2);
+        f.Start();
+        int shown = 0, changes = 0;
+        bool last = false;
+        for (int i = 0; i < 240; i++)
+        {
+            f.Step();
+            bool now = f.Drawn("zeleno").Count == 1;
+            if (now) shown++;
+            if (now != last) changes++;
+            last = now;
+        }
+        // Four real seconds: about half the frames lit, in about four blinks.
+        Assert.InRange(shown, 90, 150);
+        Assert.InRange(changes, 6, 10);
+    }
+
+    [Fact]
+    public void The_hold_hint_shows_after_20_seconds_with_no_prey_near_until_a_finger_is_held()
+    {
+        var f = new HuntFixture(1280, 720).Prey("2315 Hare", new Vector3(0, 0, 120));
+        f.Prefs.SetInt("0nivo", 0);
+        f.Setup = (lo, _) =>
+        {
+            var hint = lo.GameObject.Scene.Create("hold hint");
+            hint.SetActive(false);
+            lo.holdt = hint;
+        };
+        f.Start();
+        f.Step(18 * 10, 0.1f);
+        Assert.Empty(f.Drawn("hold"));
+        f.Step(3 * 10, 0.1f);
+        Assert.Equal(new Rect(1280 / 4f, 0, 1280 / 2f, 720), Assert.Single(f.Drawn("hold")).Rect);
+        Assert.True(f.Lov.holdt.ActiveSelf);
+        f.Touch.thold = 1;
+        f.Step();
+        Assert.Empty(f.Drawn("hold"));
+        Assert.False(f.Lov.holdt.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_a_square_window_the_mode_window_still_has_a_size_and_closes()
+    {
+        var f = new HuntFixture(800, 800);
+        f.Prefs.SetInt("modvis", 0);
+        f.Prefs.SetInt("mod", 1);
+        f.Start();
+        var r = Assert.Single(f.Drawn("lov pozobj1")).Rect;
+        Assert.True(r.Width > 0 && r.Height > 0);
+        f.Click(new Vector2(r.X + r.Width * 5 / 6 + r.Width / 10, r.Y + r.Height / 80 + r.Width / 10));
+        Assert.Equal(1, f.Lov.modvis);
+        Assert.Equal(1f, f.Game.Time.TimeScale);
+    }
 }
