@@ -10,6 +10,16 @@ using Eagle.Platform.Prefs;
 namespace Eagle.Tests.Flight;
 
 /// <summary>
+/// The flight tests run one after another: the engine's instantiation keeps a shared cache of
+/// reference fields per component type that is not safe to fill from two games at once.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class FlightCollection
+{
+    public const string Name = "flight";
+}
+
+/// <summary>
 /// A small region for the flight tests: a flat box of ground tagged "ground" with its top at
 /// y = 0, the eagle from <see cref="EagleRig.Place"/> with a hunt behaviour beside it, and
 /// whatever a test adds. Preferences are set before the first frame, as the menus would leave them.

@@ -2,6 +2,7 @@ using Eagle.Platform.Input;
 
 namespace Eagle.Tests.Flight;
 
+[Collection(FlightCollection.Name)]
 public class SteeringTests
 {
     /// <summary>Puts a finger down in the middle, then moves it by (dx, dy) window pixels in the next frame.</summary>
