@@ -164,7 +164,6 @@ internal sealed class WindowHost : IDisposable
             previousStart = frameStart;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F2);
 
             long next = _game.Time.Frame + 1;
             float dt;
@@ -190,6 +189,8 @@ internal sealed class WindowHost : IDisposable
             _game.Step(dt);
             long t1 = Stopwatch.GetTimestamp();
             _recorder?.Record(_game.Time.Frame, dt, _game.FrameEvents);
+            // F2 reaches the game like any key; read back from it, a replayed press takes its picture too.
+            bool screenshotKey = _game.Input.GetKeyDown(Key.F2);
 
             AfterSceneSwitch();
             ApplyWindowShape();
