@@ -1,5 +1,6 @@
 using System.Numerics;
 using Eagle.Platform;
+using Eagle.Platform.Host;
 using Eagle.Platform.Input;
 using Eagle.Platform.Render;
 
@@ -58,6 +59,12 @@ public sealed class BrokenThing
     public string Name => throw new InvalidOperationException("not loaded");
 }
 
+/// <summary>A list that fails halfway through being read.</summary>
+public sealed class BrokenList : System.Collections.ArrayList
+{
+    public override System.Collections.IEnumerator GetEnumerator() => throw new InvalidOperationException("list gone");
+}
+
 /// <summary>A behaviour with one public field of every kind the dump knows, and some it should survive.</summary>
 public sealed class DumpProbe : Behaviour
 {
@@ -79,6 +86,8 @@ public sealed class DumpProbe : Behaviour
     public BrokenThing bad = new();                // a resource whose name fails
     public object[] loop;                          // an array that holds itself
     public Action callback = () => { };            // a delegate
+    public BrokenList roster = new() { 1 };       // a list that fails when read
+    public int after = 11;                         // a field after the failing one
 
     public DumpProbe() { loop = new object[] { 1, null }; loop[1] = loop; }
 }
@@ -93,6 +102,13 @@ public static class HostFixtures
         r.Register("two", s => s.Create("hopper").Add(new SceneHop { next = "one", afterFrames = hopAfter * 2 }));
         r.Register("probe", s => s.Create("probe").Add(new InputProbe()));
         return r;
+    }
+
+    /// <summary>Options for a run whose save and log live in a fresh scratch folder.</summary>
+    public static LaunchOptions Options(string scene)
+    {
+        var dir = Path.GetDirectoryName(TempFile("x"));
+        return new LaunchOptions { Scene = scene, DataDir = Path.Combine(dir, "data"), StateDir = Path.Combine(dir, "state") };
     }
 
     public static string TempFile(string name)

@@ -147,3 +147,40 @@ public class InputScriptTests
         Assert.Contains("1 dt 0.02\n1 key-down W\n", text.ReplaceLineEndings("\n"));
     }
 }
+
+public class InputScriptSteadyStateTests
+{
+    [Fact]
+    public void Recording_and_replaying_frames_allocates_nothing_once_warm()
+    {
+        var path = HostFixtures.TempFile("warm.txt");
+        var events = new List<InputEvent>
+        {
+            new(InputEventKind.MouseMove, 0, 10.25f, 20, 1.5f, -2),
+            new(InputEventKind.KeyDown, (int)Key.Space),
+            new(InputEventKind.FingerDown, 3, 1, 2),
+        };
+        using var rec = new InputRecorder(path);
+        for (int f = 1; f <= 50; f++) rec.Record(f, 0.0171f, events);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 51; f <= 250; f++) rec.Record(f, 0.0171f + f * 1e-6f, events);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        rec.Dispose();
+
+        var replay = InputReplay.Load(path);
+        var into = new List<InputEvent>(16);
+        int count = 0;
+        float longest = 0;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 1; f <= 250; f++)
+        {
+            into.Clear();
+            replay.EventsFor(f, into);
+            count += into.Count;
+            longest = MathF.Max(longest, replay.DtFor(f));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(750, count);
+        Assert.Equal(0.0171f + 250 * 1e-6f, longest);
+    }
+}

@@ -18,13 +18,16 @@ public static class GameSetup
     public static Game Create(LaunchOptions o, int windowWidth, int windowHeight, IBrowserOpener opener, bool containFaults, TextWriter stderr = null)
     {
         var scenes = new SceneRegistry();
-        Scenes.Content.Register(scenes);
+        Eagle.Scenes.Content.Register(scenes);
         return Create(o, windowWidth, windowHeight, opener, containFaults, scenes, stderr);
     }
 
     /// <summary>
-    /// A game with the given scenes. Throws <see cref="LaunchException"/> when --scene names a
-    /// scene the registry does not hold (the host prints the message and exits with code 2).
+    /// A game with the given scenes, its log in the state folder and its preferences in the data
+    /// folder (or --data). <paramref name="stderr"/> null or the console's standard error echoes
+    /// the log there; any other writer keeps the log to its file (tests). Throws
+    /// <see cref="LaunchException"/> when the first scene is not in the registry (the host prints
+    /// the message and exits with code 2). Start the game with <see cref="Start"/>.
     /// </summary>
     public static Game Create(LaunchOptions o, int windowWidth, int windowHeight, IBrowserOpener opener, bool containFaults,
         SceneRegistry scenes, TextWriter stderr = null)
@@ -37,10 +40,9 @@ public static class GameSetup
                 ? LaunchOptions.UnknownScene(o.Scene, scenes.Names)
                 : $"this build has no scene '{first}' to start in; use --scene with one of: {string.Join(", ", scenes.Names.OrderBy(s => s, StringComparer.Ordinal))}");
 
-        // The log echoes to standard error only when the host gives no writer of its own (tests do).
-        var log = new Log(null, toStderr: stderr == null);
-        var prefs = new PrefStore(log);
-        string problem = null;
+        var log = new Log(Path.Combine(o.StateDir ?? SaveFolders.StateDir(), LogFileName),
+            toStderr: stderr == null || ReferenceEquals(stderr, Console.Error));
+        var prefs = PrefsOpener.Open(SaveFolders.DataDir(o.DataDir), log, out string problem);
 
         var game = new Game(new GameOptions
         {
@@ -72,6 +74,14 @@ public static class GameSetup
             game.Notify(notes.PrefsProblem);
             notes.PrefsProblem = null;
         }
+    }
+
+    /// <summary>Closes the preference file and the log at the end of a run.</summary>
+    public static void Shutdown(Game game)
+    {
+        if (game == null) return;
+        (game.Prefs as IDisposable)?.Dispose();
+        game.Log.Dispose();
     }
 
     /// <summary>What <see cref="Create(LaunchOptions, int, int, IBrowserOpener, bool, SceneRegistry, TextWriter)"/> leaves for <see cref="Start"/>.</summary>

@@ -3,10 +3,10 @@ using Eagle.Platform.Input;
 namespace Eagle.Platform.Host;
 
 /// <summary>
-/// Runs the game without a window for a fixed number of frames at 1/60 s each (or the frame
-/// lengths of a replay), printing one line per scene load ("scene NAME frame N"), each notice the
-/// player would see ("notice TEXT"), each page the browser would open ("browser URL") and a last
-/// line "end scene NAME frame N".
+/// Runs the game without a window for --frames frames (600, or a replay's length, when not
+/// given) at 1/60 s each or the frame lengths of a replay. It prints one line per scene load
+/// ("scene NAME frame N"), each notice the player would see ("notice TEXT"), each page the
+/// browser would open ("browser URL") and a last line "end scene NAME frame N".
 /// </summary>
 public static class HeadlessRunner
 {
@@ -36,10 +36,9 @@ public static class HeadlessRunner
 
             int w = o.WindowWidth ?? DefaultWidth, h = o.WindowHeight ?? DefaultHeight;
             var opener = new PrintingBrowserOpener(stdout);
-            var toStderr = ReferenceEquals(stderr, Console.Error) ? null : stderr;
             game = scenes == null
-                ? GameSetup.Create(o, w, h, opener, containFaults: true, toStderr)
-                : GameSetup.Create(o, w, h, opener, containFaults: true, scenes, toStderr);
+                ? GameSetup.Create(o, w, h, opener, containFaults: true, stderr)
+                : GameSetup.Create(o, w, h, opener, containFaults: true, scenes, stderr);
 
             if (o.RecordFile != null) recorder = new InputRecorder(o.RecordFile);
 
@@ -47,9 +46,10 @@ public static class HeadlessRunner
             GameSetup.Start(game, o);
             int noticesShown = PrintNotices(game, stdout, 0);
 
-            int frames = o.Frames ?? DefaultFrames;
+            // A replay without --frames runs to its own end rather than cutting a long recording short.
+            long frames = o.Frames ?? (replay != null && replay.LastFrame > 0 ? replay.LastFrame : DefaultFrames);
             var events = new List<InputEvent>();
-            for (int i = 0; i < frames; i++)
+            for (long i = 0; i < frames; i++)
             {
                 long next = game.Time.Frame + 1;
                 float dt = InputScript.DefaultDt;
@@ -84,11 +84,7 @@ public static class HeadlessRunner
         finally
         {
             recorder?.Dispose();
-            if (game != null)
-            {
-                (game.Prefs as IDisposable)?.Dispose();
-                game.Log.Dispose();
-            }
+            GameSetup.Shutdown(game);
         }
     }
 

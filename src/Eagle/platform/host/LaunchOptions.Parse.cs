@@ -4,6 +4,9 @@ namespace Eagle.Platform.Host;
 
 public sealed partial class LaunchOptions
 {
+    /// <summary>Folder of the log file; null uses the user's state folder. Not a flag: tests point it at a scratch folder.</summary>
+    public string StateDir { get; set; }
+
     public const int MinWindowSide = 200;
     public const int MaxWindowSide = 8192;
 

@@ -189,8 +189,15 @@ public static class SceneDump
     private static string NameOf(object v)
     {
         var type = v.GetType();
-        var p = type.GetProperty("Name", BindingFlags.Instance | BindingFlags.Public, null, typeof(string), Type.EmptyTypes, null);
-        if (p != null && p.GetValue(v) is string name && name.Length > 0) return name;
+        try
+        {
+            var p = type.GetProperty("Name", BindingFlags.Instance | BindingFlags.Public, null, typeof(string), Type.EmptyTypes, null);
+            if (p != null && p.GetValue(v) is string name && name.Length > 0) return name;
+        }
+        catch (TargetInvocationException)
+        {
+            // A resource that cannot say its name (not loaded, disposed) is written by its type.
+        }
         return type.Name;
     }
 
