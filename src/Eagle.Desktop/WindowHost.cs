@@ -106,8 +106,7 @@ internal sealed class WindowHost : IDisposable
         {
             host?.Dispose();
             recorder?.Dispose();
-            (game.Prefs as IDisposable)?.Dispose();
-            game.Log.Dispose();
+            GameSetup.Shutdown(game);
             Raylib.CloseWindow();
         }
     }
@@ -207,7 +206,7 @@ internal sealed class WindowHost : IDisposable
             int exit = 0;
             if (_dev != null && _dev.AfterDraw(_game, out int devExit)) { done = true; exit = devExit; }
             if (done && _o.ScreenshotFile != null) exit = Math.Max(exit, SaveScreenshot(_o.ScreenshotFile) ? 0 : 1);
-            else if (screenshotKey) SaveScreenshot(Screenshots.NewPath(ScreenshotFolder(), DateTime.Now, File.Exists));
+            else if (screenshotKey) SaveScreenshot(Screenshots.NewPath(Screenshots.Folder(_o.StateDir), DateTime.Now, File.Exists));
             long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
@@ -329,8 +328,6 @@ internal sealed class WindowHost : IDisposable
         if (want) Raylib.DisableCursor();
         else Raylib.EnableCursor();
     }
-
-    private static string ScreenshotFolder() => Screenshots.Folder(Environment.GetEnvironmentVariable);
 
     /// <summary>Saves what the window shows now (call before the frame is presented).</summary>
     private bool SaveScreenshot(string path)

@@ -68,7 +68,7 @@ public class ScreenshotsTests
     [InlineData(null, "/home/kim", "/home/kim/.local/state/eagle-game/screenshots")]
     public void Go_to_the_state_folder(string xdgState, string home, string expected)
     {
-        Assert.Equal(expected, Screenshots.Folder(v => v == "XDG_STATE_HOME" ? xdgState : v == "HOME" ? home : null));
+        Assert.Equal(expected, Screenshots.Folder(v => v == "XDG_STATE_HOME" ? xdgState : null, home));
     }
 
     [Fact]
