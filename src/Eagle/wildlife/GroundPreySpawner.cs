@@ -1,5 +1,6 @@
 using System.Numerics;
 using Eagle.Art;
+using Eagle.Core;
 using Eagle.Platform;
 using Eagle.Platform.Physics;
 using Eagle.Platform.Render;
@@ -103,7 +104,7 @@ public static class GroundPreySpawner
         meta.Transform.SetParent(lodge.Transform, true);
         var start = site.WaterNear(lodgeSpot, 6, 12);
         var go = Animal(site, info, new Vector3(start.X, y, start.Z));
-        go.Add(new dabar { targetObj = lodge, meta = meta.Transform, mask = PhysicsWorld.Mask(0) });
+        go.Add(new dabar { targetObj = lodge, meta = meta.Transform, mask = PhysicsWorld.Mask(Layers.Default) });
     }
 
     private static void PlaceSwimmer(PreyInfo info, Sites site)
@@ -119,7 +120,7 @@ public static class GroundPreySpawner
     {
         var scene = site.Scene;
         var go = scene.Create(PreyCatalog.PrefixedName(info.Index), position);
-        go.Tag = GroundRunner.PreyTag;
+        go.Tag = Tags.Prey;
         go.Transform.EulerAngles = new Vector3(0, site.Heading(), 0);
         var template = site.Art.Model(info.Index);
         if (template != null)
