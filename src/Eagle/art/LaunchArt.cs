@@ -112,10 +112,37 @@ public sealed class LaunchArt
     {
         var c = new Canvas(w, h);
         DrawSky(c, w, h);
+        var rng = new Rng(17);
+        for (int i = 0; i < 70; i++)
+        {
+            float y = rng.Range(0f, h * 0.42f);
+            float a = 0.25f + 0.6f * (1 - y / (h * 0.42f)) * rng.Value;
+            c.FillCircle(rng.Range(0f, w), y, rng.Range(0.5f, 1.3f), new Rgba(1, 0.96f, 0.88f, a));
+        }
+        DrawSoaringEagle(c, w * 0.3f, h * 0.3f, w * 0.16f, Rgba.Bytes(30, 24, 34, 230));
+        DrawSoaringEagle(c, w * 0.78f, h * 0.22f, w * 0.06f, Rgba.Bytes(40, 30, 44, 170));
         DrawRidge(c, w, h, h * 0.72f, h * 0.26f, 3, Rgba.Bytes(112, 78, 96));
         DrawRidge(c, w, h, h * 0.82f, h * 0.2f, 5, Rgba.Bytes(72, 52, 70));
         DrawRidge(c, w, h, h * 0.93f, h * 0.14f, 8, Rgba.Bytes(36, 30, 40));
         return c.ToTexture("splash-background");
+    }
+
+    // Right half of a soaring eagle seen from below, in units of half its span (y down); mirrored for the left.
+    private static readonly Vector2[] EagleHalf =
+    {
+        new(0f, -0.24f), new(0.05f, -0.16f), new(0.1f, -0.08f), new(0.3f, -0.13f), new(0.55f, -0.16f), new(0.8f, -0.13f),
+        new(1f, -0.06f), new(0.9f, -0.02f), new(0.97f, 0.02f), new(0.84f, 0.03f), new(0.89f, 0.08f), new(0.74f, 0.07f),
+        new(0.76f, 0.12f), new(0.5f, 0.1f), new(0.26f, 0.12f), new(0.13f, 0.1f), new(0.12f, 0.2f), new(0.17f, 0.32f), new(0f, 0.3f),
+    };
+
+    /// <summary>A soaring eagle's silhouette, wings spread, centred at (cx, cy), halfSpan from body to wing tip.</summary>
+    internal static void DrawSoaringEagle(Canvas c, float cx, float cy, float halfSpan, Rgba color)
+    {
+        int n = EagleHalf.Length;
+        Span<Vector2> p = stackalloc Vector2[n * 2 - 2];
+        for (int i = 0; i < n; i++) p[i] = new Vector2(cx + EagleHalf[i].X * halfSpan, cy + EagleHalf[i].Y * halfSpan);
+        for (int i = n - 2, k = n; i >= 1; i--, k++) p[k] = new Vector2(cx - EagleHalf[i].X * halfSpan, cy + EagleHalf[i].Y * halfSpan);
+        c.FillPolygon(p, color);
     }
 
     private static Texture DrawBenchmarkCover(int w, int h)

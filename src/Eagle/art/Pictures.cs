@@ -38,7 +38,7 @@ public static class Pictures
         float size = h * 0.5f;
         var m = Canvas.MeasureText(text, size, 1.4f);
         if (m.X > w * 0.88f) { size *= w * 0.88f / m.X; m = Canvas.MeasureText(text, size, 1.4f); }
-        float y = (h - m.Y) / 2 + sink;
+        float y = Canvas.TextTopForMiddle((h - 2) / 2f, size) + sink;
         c.TextShadowed(text, w / 2f, y, size, Palette.Cream, Palette.Shadow, MathF.Max(1, size * 0.05f), TextAlign.Center, 1.4f);
     }
 
@@ -284,7 +284,10 @@ public static class Pictures
     {
         var c = new Canvas(size, size);
         float s = size;
-        c.Ring(s * 0.5f, s * 0.42f, s * 0.17f, s * 0.08f, Palette.CreamDim);
+        // The shackle: an arch with straight legs down into the body.
+        c.Arc(s * 0.5f, s * 0.34f, s * 0.14f, s * 0.075f, -90, 90, Palette.CreamDim);
+        c.Line(s * 0.36f, s * 0.34f, s * 0.36f, s * 0.5f, s * 0.075f, Palette.CreamDim);
+        c.Line(s * 0.64f, s * 0.34f, s * 0.64f, s * 0.5f, s * 0.075f, Palette.CreamDim);
         c.FillRoundedRect(s * 0.26f, s * 0.45f, s * 0.48f, s * 0.38f, s * 0.07f, Palette.Gold);
         c.FillRoundedRect(s * 0.29f, s * 0.48f, s * 0.42f, s * 0.32f, s * 0.05f, Palette.GoldDark);
         c.FillCircle(s * 0.5f, s * 0.6f, s * 0.05f, Palette.Ink);
@@ -300,7 +303,7 @@ public static class Pictures
         float ts = size * 0.52f;
         var m = Canvas.MeasureText(text, ts, 1.4f);
         if (m.X > size * 0.78f) { ts *= size * 0.78f / m.X; m = Canvas.MeasureText(text, ts, 1.4f); }
-        c.TextShadowed(text, size / 2f, (size - m.Y) / 2, ts, Palette.Cream, Palette.Shadow, MathF.Max(1, ts * 0.05f), TextAlign.Center, 1.4f);
+        c.TextShadowed(text, size / 2f, Canvas.TextTopForMiddle(size / 2f, ts), ts, Palette.Cream, Palette.Shadow, MathF.Max(1, ts * 0.05f), TextAlign.Center, 1.4f);
         return c.ToTexture("icon:" + text);
     }
 

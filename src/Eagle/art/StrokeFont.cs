@@ -196,6 +196,9 @@ internal static class StrokeFont
         return w;
     }
 
+    /// <summary>The top of a text box whose capitals are centred on middleY.</summary>
+    public static float TopForMiddle(float middleY, float size) => middleY - Pad(size) - 5 * Unit(size);
+
     public static Vector2 Measure(string text, float size, float weight)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return Vector2.Zero;
