@@ -111,7 +111,7 @@ public static class Looks
 /// </summary>
 public static class AnimalModels
 {
-    public static readonly string[] QuadrupedParts = { "body", "head", "legFL", "legFR", "legBL", "legBR", "tail", "earL", "earR" };
+    public static readonly IReadOnlyList<string> QuadrupedParts = Array.AsReadOnly(new[] { "body", "head", "legFL", "legFR", "legBL", "legBR", "tail", "earL", "earR" });
 
     /// <summary>
     /// A template (not in any scene) facing +z with its feet at the root's origin. Parts: "body"

@@ -14,13 +14,15 @@ public sealed class LaunchArt
     {
         Logo = DrawLogo(512);
         SplashBackground = DrawSplashBackground(512, 512);
-        BenchmarkCover = DrawBenchmarkCover(1024, 512);
+        BenchmarkCover = DrawBenchmarkCover(1024, 512, "TUNING THE PICTURE FOR YOUR MACHINE...");
+        BenchmarkCoverPortrait = DrawBenchmarkCover(512, 1024, "TUNING THE PICTURE\nFOR YOUR MACHINE...");
         SteeringBackground = DrawSteeringBackground(512, 512);
-        SteeringTitle = Pictures.Title("CONTROLS", 120, Palette.GoldLight);
+        SteeringTitle = DrawSteeringTitle(480, 427);
         TouchChoice = DrawChoiceCard(320, "TOUCH", DrawTouchSymbol);
         TiltChoice = DrawChoiceCard(320, "TILT", DrawTiltSymbol);
         Tick = DrawBigTick(320);
-        PlayButton = Pictures.Button("PLAY", 512, 160, Palette.ButtonGreen);
+        // Shaped like the play button's place on a tall screen (W/4 by H/11).
+        PlayButton = Pictures.Button("PLAY", 360, 232, Palette.ButtonGreen);
     }
 
     /// <summary>The splash emblem: an eagle's head in a gold ring over the title and subtitle.</summary>
@@ -29,6 +31,8 @@ public sealed class LaunchArt
     public Texture SplashBackground { get; }
     /// <summary>Laid over the whole screen during the frame-rate test: clear, with a dark band and its message.</summary>
     public Texture BenchmarkCover { get; }
+    /// <summary>The same cover shaped for a tall screen (its message on two lines), so it need not be squeezed.</summary>
+    public Texture BenchmarkCoverPortrait { get; }
     public Texture SteeringBackground { get; }
     /// <summary>The word "CONTROLS" as a wide title.</summary>
     public Texture SteeringTitle { get; }
@@ -47,7 +51,7 @@ public sealed class LaunchArt
         c.FillCircle(cx, cy + 4, r + 8, new Rgba(0, 0, 0, 0.35f));
         c.FillCircle(cx, cy, r + 6, Palette.GoldDark);
         c.FillCircle(cx, cy, r + 2, Palette.Gold);
-        c.RadialGradient(cx, cy - r * 0.2f, r - 4, Rgba.Bytes(74, 110, 160), Rgba.Bytes(26, 38, 70));
+        c.RadialGradient(cx, cy, r - 4, Rgba.Bytes(74, 110, 160), Rgba.Bytes(26, 38, 70));
         DrawEagleHead(c, cx, cy, r);
         c.TextOutlined("EAGLE", cx, s * 0.7f, s * 0.16f, Palette.GoldLight, Palette.PanelEdge, s * 0.012f, TextAlign.Center, 1.5f);
         c.TextOutlined("WILD SKIES", cx, s * 0.86f, s * 0.07f, Palette.Cream, Palette.PanelEdge, s * 0.008f, TextAlign.Center, 1.2f);
@@ -59,7 +63,7 @@ public sealed class LaunchArt
     {
         Vector2 P(float x, float y) => new(cx + x * r, cy + y * r);
         // Brown neck and shoulders at the bottom.
-        Span<Vector2> neck = stackalloc Vector2[] { P(-0.75f, 0.9f), P(-0.55f, 0.35f), P(-0.2f, 0.2f), P(0.25f, 0.35f), P(0.45f, 0.9f) };
+        Span<Vector2> neck = stackalloc Vector2[] { P(-0.6f, 0.78f), P(-0.55f, 0.35f), P(-0.2f, 0.2f), P(0.25f, 0.35f), P(0.5f, 0.84f), P(0f, 0.98f) };
         c.FillPolygon(neck, Palette.EagleBrown);
         // The white head with a swept-back crest.
         Span<Vector2> head = stackalloc Vector2[]
@@ -145,17 +149,31 @@ public sealed class LaunchArt
         c.FillPolygon(p, color);
     }
 
-    private static Texture DrawBenchmarkCover(int w, int h)
+    /// <summary>
+    /// The steering screen's title sits in a box of about two thirds of the width by a third of
+    /// the height, whose top is above the screen: the word goes in the lower middle of the picture.
+    /// </summary>
+    private static Texture DrawSteeringTitle(int w, int h)
     {
         var c = new Canvas(w, h);
-        float bandH = h * 0.26f, y = (h - bandH) / 2;
+        const string text = "CONTROLS";
+        float size = h * 0.26f;
+        var m = Canvas.MeasureText(text, size, 1.45f);
+        if (m.X > w * 0.92f) { size *= w * 0.92f / m.X; m = Canvas.MeasureText(text, size, 1.45f); }
+        c.TextOutlined(text, w / 2f, h * 0.58f - m.Y / 2, size, Palette.GoldLight, Palette.PanelEdge, size * 0.06f, TextAlign.Center, 1.45f);
+        return c.ToTexture("steering title");
+    }
+
+    private static Texture DrawBenchmarkCover(int w, int h, string msg)
+    {
+        var c = new Canvas(w, h);
+        float bandH = MathF.Min(w, h) * 0.26f * (msg.Contains('\n') ? 1.6f : 1f), y = (h - bandH) / 2;
         c.VerticalGradient(0, y - h * 0.05f, w, h * 0.05f, new Rgba(0, 0, 0, 0), new Rgba(0, 0, 0, 0.55f));
         c.FillRect(0, y, w, bandH, new Rgba(0.05f, 0.045f, 0.035f, 0.62f));
         c.VerticalGradient(0, y + bandH, w, h * 0.05f, new Rgba(0, 0, 0, 0.55f), new Rgba(0, 0, 0, 0));
         c.FillRect(0, y, w, 3, Palette.Gold.WithAlpha(0.8f));
         c.FillRect(0, y + bandH - 3, w, 3, Palette.Gold.WithAlpha(0.8f));
-        const string msg = "TUNING THE PICTURE FOR YOUR MACHINE...";
-        float size = bandH * 0.36f;
+        float size = MathF.Min(w, h) * 0.26f * 0.36f;
         var m = Canvas.MeasureText(msg, size, 1.3f);
         if (m.X > w * 0.92f) { size *= w * 0.92f / m.X; m = Canvas.MeasureText(msg, size, 1.3f); }
         c.TextShadowed(msg, w / 2f, y + (bandH - m.Y) / 2, size, Palette.Cream, Palette.Shadow, 2, TextAlign.Center, 1.3f);

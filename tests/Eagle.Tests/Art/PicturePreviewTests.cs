@@ -12,6 +12,7 @@ public class PicturePreviewTests
         yield return ("logo", la.Logo);
         yield return ("splash", la.SplashBackground);
         yield return ("benchmark-cover", la.BenchmarkCover);
+        yield return ("benchmark-cover-portrait", la.BenchmarkCoverPortrait);
         yield return ("steering-bg", la.SteeringBackground);
         yield return ("steering-title", la.SteeringTitle);
         yield return ("touch", la.TouchChoice);
@@ -34,6 +35,12 @@ public class PicturePreviewTests
         yield return ("bar", Pictures.Bar(200, 24, Palette.BarGreen));
         yield return ("bar-frame", Pictures.BarFrame(200, 24));
         yield return ("icon-text", Pictures.IconText(96, "?", Palette.ButtonGreen));
+        yield return ("gear", Pictures.Gear(96));
+        yield return ("sound-on", Pictures.Speaker(96, true));
+        yield return ("sound-off", Pictures.Speaker(96, false));
+        yield return ("egg", Pictures.Egg(96, Palette.Bone));
+        yield return ("plus", Pictures.PlusMinus(96, true));
+        yield return ("feather", Pictures.Feather(96, Palette.EagleBrown));
         var font = new Canvas(900, 260);
         font.Clear(Rgba.Bytes(40, 36, 30));
         font.Text("ABCDEFGHIJKLMNOPQRSTUVWXYZ", 10, 10, 40, Palette.Cream);

@@ -32,9 +32,16 @@ public class PictureTests
         ["title"] = () => Pictures.Title("CONTROLS", 80, Palette.GoldLight),
         ["glow"] = () => Pictures.Glow(64),
         ["blob"] = () => Pictures.ShadowBlob(64),
+        ["gear"] = () => Pictures.Gear(64),
+        ["sound-on"] = () => Pictures.Speaker(64, true),
+        ["sound-off"] = () => Pictures.Speaker(64, false),
+        ["egg"] = () => Pictures.Egg(64, Palette.Bone),
+        ["plus"] = () => Pictures.PlusMinus(64, true),
+        ["feather"] = () => Pictures.Feather(64, Palette.EagleBrown),
         ["logo"] = () => Launch.Value.Logo,
         ["splash"] = () => Launch.Value.SplashBackground,
         ["cover"] = () => Launch.Value.BenchmarkCover,
+        ["cover-portrait"] = () => Launch.Value.BenchmarkCoverPortrait,
         ["steering"] = () => Launch.Value.SteeringBackground,
         ["steering-title"] = () => Launch.Value.SteeringTitle,
         ["touch"] = () => Launch.Value.TouchChoice,
@@ -67,6 +74,8 @@ public class PictureTests
     {
         var art = Launch.Value;
         Assert.True(ClearFraction(art.BenchmarkCover) > 0.5f);
+        Assert.True(ClearFraction(art.BenchmarkCoverPortrait) > 0.5f);
+        Assert.True(art.BenchmarkCoverPortrait.Height > art.BenchmarkCoverPortrait.Width);
         Assert.True(ClearFraction(art.Tick) > 0.6f);
         // The cover's band across the middle is dark and see-through, not solid.
         var mid = art.BenchmarkCover.GetPixel(art.BenchmarkCover.Width / 20, art.BenchmarkCover.Height / 2);
