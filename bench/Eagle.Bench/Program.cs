@@ -1,1 +1,113 @@
-namespace Eagle.Bench; internal static class Program { private static int Main() => 0; }
+using System.Diagnostics;
+using System.Globalization;
+using Eagle.Platform;
+using Eagle.Platform.Prefs;
+
+namespace Eagle.Bench;
+
+/// <summary>
+/// Frame cost benchmarks. Headless: runs a scene at a fixed step and reports the median and
+/// 95th-percentile cost of a frame of game logic and the managed bytes allocated per steady
+/// frame. Windowed: runs the desktop build under the current display with frame statistics on and
+/// reports the same for game step and rendering, the frames per second and the peak memory.
+///
+///   dotnet run -c Release --project bench/Eagle.Bench -- headless SCENE [FRAMES]
+///   dotnet run -c Release --project bench/Eagle.Bench -- window SCENE [FRAMES] [WxH]
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        if (args.Length < 2) { Console.Error.WriteLine("usage: Eagle.Bench headless|window SCENE [FRAMES] [WxH]"); return 2; }
+        int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1200;
+        return args[0] switch
+        {
+            "headless" => Headless(args[1], frames),
+            "window" => Window(args[1], frames, args.Length > 3 ? args[3] : "1280x720"),
+            _ => Fail($"unknown mode '{args[0]}'"),
+        };
+    }
+
+    private static int Fail(string m) { Console.Error.WriteLine(m); return 2; }
+
+    private static int Headless(string scene, int frames)
+    {
+        var reg = new SceneRegistry();
+        Eagle.Scenes.Content.Register(reg);
+        var prefs = new PrefStore();
+        // A returning player: the launch screens skip the benchmark, and the scene under test stays put.
+        prefs.SetInt("rezac", 1);
+        var game = new Game(new GameOptions { Scenes = reg, Prefs = prefs, WindowWidth = 1280, WindowHeight = 720 });
+        string loaded = scene;
+        game.SceneLoaded = (n, _) => loaded = n;
+        game.StartScene(scene);
+        const float dt = 1 / 60f;
+        int warm = Math.Min(240, frames / 4);
+        for (int i = 0; i < warm; i++) game.Step(dt);
+        var times = new double[frames];
+        var allocs = new long[frames];
+        int gc0 = GC.CollectionCount(0);
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            game.Step(dt);
+            sw.Stop();
+            allocs[i] = GC.GetAllocatedBytesForCurrentThread() - a;
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        int gcs = GC.CollectionCount(0) - gc0;
+        Array.Sort(times);
+        long maxAlloc = allocs.Max();
+        int allocFrames = allocs.Count(x => x > 0);
+        Console.WriteLine($"| scene | mode | frames | median ms | p95 ms | bytes/frame (mean) | frames that allocated | gen0 GCs |");
+        Console.WriteLine($"|---|---|---|---|---|---|---|---|");
+        Console.WriteLine(FormattableString.Invariant(
+            $"| {scene} (now {loaded}) | headless | {frames} | {times[frames / 2]:F3} | {times[frames * 95 / 100]:F3} | {allocs.Average():F1} (max {maxAlloc}) | {allocFrames} | {gcs} |"));
+        return 0;
+    }
+
+    private static int Window(string scene, int frames, string size)
+    {
+        var stats = Path.Combine(Path.GetTempPath(), $"eagle-stats-{Environment.ProcessId}.csv");
+        var data = Path.Combine(Path.GetTempPath(), $"eagle-bench-data-{Environment.ProcessId}");
+        Directory.CreateDirectory(data);
+        // A returning player's save, so that the launch flow does not take over.
+        var root = FindRoot();
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        foreach (var a in new[] { "run", "--project", Path.Combine(root, "src", "Eagle.Desktop"), "-c", "Release", "--",
+                     "--scene", scene, "--window", size, "--data", data, "--frames", frames.ToString(CultureInfo.InvariantCulture),
+                     "--screenshot", Path.Combine(data, "last.png") })
+            psi.ArgumentList.Add(a);
+        psi.Environment["EAGLE_FRAME_STATS"] = stats;
+        using var p = Process.Start(psi)!;
+        p.WaitForExit();
+        if (p.ExitCode != 0 || !File.Exists(stats)) return Fail($"the windowed run failed (exit {p.ExitCode})");
+        var rows = new List<double[]>();
+        long peak = 0;
+        foreach (var line in File.ReadLines(stats))
+        {
+            var f = line.Split(',');
+            if (f[0] == "peak_working_set_bytes") { peak = long.Parse(f[1], CultureInfo.InvariantCulture); continue; }
+            if (!char.IsDigit(f[0][0])) continue;
+            rows.Add(f.Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray());
+        }
+        var steady = rows.Skip(rows.Count / 4).ToList();
+        double Med(int col) { var v = steady.Select(r => r[col]).OrderBy(x => x).ToList(); return v[v.Count / 2]; }
+        double P95(int col) { var v = steady.Select(r => r[col]).OrderBy(x => x).ToList(); return v[v.Count * 95 / 100]; }
+        double fps = 1000.0 / Med(1);
+        Console.WriteLine("| scene | mode | frames | median frame ms | p95 frame ms | fps (median) | step ms | render ms | bytes/frame (mean) | peak memory MiB |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine(FormattableString.Invariant(
+            $"| {scene} | window {size} | {steady.Count} | {Med(1):F2} | {P95(1):F2} | {fps:F1} | {Med(2):F3} | {Med(3):F2} | {steady.Average(r => r[4]):F1} | {peak / 1048576.0:F0} |"));
+        return 0;
+    }
+
+    private static string FindRoot()
+    {
+        var d = new DirectoryInfo(AppContext.BaseDirectory);
+        while (d != null && !File.Exists(Path.Combine(d.FullName, "Eagle.sln"))) d = d.Parent;
+        return d?.FullName ?? Directory.GetCurrentDirectory();
+    }
+}

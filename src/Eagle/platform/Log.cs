@@ -6,19 +6,27 @@ namespace Eagle.Platform;
 /// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>A log file larger than this is moved to a ".1" file when the game starts, so logs never grow without end.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private readonly TextWriter _file;
-    private readonly bool _toStderr;
+    private readonly TextWriter _echo;
     private readonly List<string> _lines = new();
     private const int Keep = 2000;
 
-    public Log(string filePath = null, bool toStderr = true)
+    public Log(string filePath = null, bool toStderr = true) : this(filePath, toStderr ? Console.Error : null) { }
+
+    /// <summary>A log written to a file (when given) and echoed to a writer (when given).</summary>
+    public Log(string filePath, TextWriter echo)
     {
-        _toStderr = toStderr;
+        _echo = echo;
         if (filePath != null)
         {
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+                var info = new FileInfo(filePath);
+                if (info.Exists && info.Length > MaxFileBytes) File.Move(filePath, filePath + ".1", overwrite: true);
                 _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -39,7 +47,7 @@ public sealed class Log : IDisposable
     {
         if (_lines.Count == Keep) _lines.RemoveAt(0);
         _lines.Add(line);
-        if (_toStderr) Console.Error.WriteLine(line);
+        _echo?.WriteLine(line);
         _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
     }
 

@@ -23,7 +23,8 @@ public class HeadlessRunnerTests
     {
         var (code, lines, err) = Run(With(HostFixtures.Options("one"), o => o.Frames = 20));
         Assert.Equal(0, code);
-        Assert.Equal("", err);
+        Assert.DoesNotContain("error", err); // the log echoes here; a clean run has no problems in it
+        Assert.DoesNotContain("warning", err);
         // "one" asks for "two" in its third frame, "two" for "one" in its sixth; a switch lands after the frame.
         Assert.Equal(new[]
         {

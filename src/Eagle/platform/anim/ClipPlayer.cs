@@ -55,6 +55,11 @@ public sealed class ClipPlayer : Component
         Current = name;
     }
 
+    /// <summary>Default cross-fade time of the platform.</summary>
+    public const float DefaultFade = 0.3f;
+
+    public void CrossFade(string name) => CrossFade(name, DefaultFade);
+
     public void CrossFade(string name, float seconds)
     {
         if (!_states.TryGetValue(name, out var s)) return;

@@ -31,6 +31,7 @@ public sealed class GuiContext
     private Vector2 _offset;
     private Rect _clip;
     private int _windowId = -1;
+    private bool _inWindow;
     private int _controlIndex;
     private int _focusedField = -1;
     private int _scrollDepth;
@@ -73,6 +74,7 @@ public sealed class GuiContext
         _offset = Vector2.Zero;
         _clip = new Rect(0, 0, screen.Width, screen.Height);
         _windowId = -1;
+        _inWindow = false;
         _controlIndex = 0;
         _scrollDepth = 0;
         Skin = DefaultSkin;
@@ -86,6 +88,7 @@ public sealed class GuiContext
         {
             var w = _windows[i];
             _windowId = w.Id;
+            _inWindow = true;
             var saveOffset = _offset; var saveClip = _clip;
             _offset = new Vector2(w.Rect.X, w.Rect.Y);
             _clip = w.Rect;
@@ -95,6 +98,7 @@ public sealed class GuiContext
             w.Draw?.Invoke(w.Id);
             _offset = saveOffset; _clip = saveClip;
             _windowId = -1;
+            _inWindow = false;
         }
         _lastWindowRects.Clear();
         _lastWindowRects.AddRange(_windowRects);
@@ -284,7 +288,7 @@ public sealed class GuiContext
     private bool PointerAllowed(Vector2 p)
     {
         if (!_clip.Contains(p)) return false;
-        if (_windowId >= 0) return true;
+        if (_inWindow) return true;
         // Windows lie above the rest: the main layer does not see a pointer over one.
         foreach (var w in _lastWindowRects) if (w.Contains(p)) return false;
         foreach (var w in _windowRects) if (w.Contains(p)) return false;

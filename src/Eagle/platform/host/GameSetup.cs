@@ -40,8 +40,7 @@ public static class GameSetup
                 ? LaunchOptions.UnknownScene(o.Scene, scenes.Names)
                 : $"this build has no scene '{first}' to start in; use --scene with one of: {string.Join(", ", scenes.Names.OrderBy(s => s, StringComparer.Ordinal))}");
 
-        var log = new Log(Path.Combine(o.StateDir ?? SaveFolders.StateDir(), LogFileName),
-            toStderr: stderr == null || ReferenceEquals(stderr, Console.Error));
+        var log = new Log(Path.Combine(o.StateDir ?? SaveFolders.StateDir(), LogFileName), stderr ?? Console.Error);
         var prefs = PrefsOpener.Open(SaveFolders.DataDir(o.DataDir), log, out string problem);
 
         var game = new Game(new GameOptions

@@ -10,6 +10,8 @@ public sealed class PrefStore : IPrefs, IDisposable
     private readonly IPrefPersistence _persistence;
     private readonly Log _log;
     private readonly HashSet<string> _mismatchReported = new(StringComparer.Ordinal);
+    // Keys whose last write did not reach the file: writing the same value again must retry.
+    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
 
     /// <summary>A store with no file behind it (tests, and a run that could not open its file).</summary>
     public PrefStore(Log log = null) : this(null, log) { }
@@ -47,10 +49,12 @@ public sealed class PrefStore : IPrefs, IDisposable
     private void Write(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == value) return;
+        if (_values.TryGetValue(key, out var old) && old == value && (_unsaved.Count == 0 || !_unsaved.Contains(key))) return;
         _values[key] = value;
         _mismatchReported.Remove(key);
-        _persistence?.Write(key, value);
+        if (_persistence == null) return;
+        if (_persistence.Write(key, value)) _unsaved.Remove(key);
+        else _unsaved.Add(key);
     }
 
     private static string Name(PrefKind k) => k switch { PrefKind.Int => "whole number", PrefKind.Real => "real number", _ => "text" };

@@ -16,6 +16,6 @@ public interface IPrefPersistence : IDisposable
     /// <summary>Every stored key and value.</summary>
     IEnumerable<KeyValuePair<string, PrefValue>> LoadAll();
 
-    /// <summary>Stores one value durably before returning.</summary>
-    void Write(string key, PrefValue value);
+    /// <summary>Stores one value durably before returning; false when it could not be stored.</summary>
+    bool Write(string key, PrefValue value);
 }

@@ -9,7 +9,9 @@ namespace Eagle.Platform.Prefs;
 /// </summary>
 public static class PrefsOpener
 {
-    private static readonly string[] SideFiles = { "-wal", "-shm" };
+    // The write-ahead log and its index, and a rollback journal: any of these left beside a fresh
+    // save would be replayed into it.
+    private static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
 
     /// <summary>
     /// Opens <c>folder/prefs.db</c>, making the folder if needed. <paramref name="problem"/> is
@@ -90,8 +92,8 @@ public static class PrefsOpener
     }
 
     /// <summary>
-    /// Renames the save and its write-ahead files to a name no earlier kept file uses, and returns
-    /// the new path of the save. A write-ahead file left behind would be replayed into the fresh
+    /// Renames the save and its side files to a name no earlier kept file uses, and returns
+    /// the new path of the save. A side file left behind would be replayed into the fresh
     /// save, so failing to move one is an error.
     /// </summary>
     internal static string MoveAside(string path, DateTime when)
@@ -100,7 +102,7 @@ public static class PrefsOpener
         for (int n = 1; n < 1000; n++)
         {
             string target = n == 1 ? stem : $"{stem}-{n}";
-            if (File.Exists(target) || File.Exists(target + SideFiles[0]) || File.Exists(target + SideFiles[1])) continue;
+            if (File.Exists(target) || Array.Exists(SideFiles, side => File.Exists(target + side))) continue;
             try
             {
                 File.Move(path, target, overwrite: false);

@@ -72,15 +72,21 @@ public sealed class SqlitePrefFile : IPrefPersistence
         try
         {
             _connection.Open();
+            // Until the file has passed its checks nothing may change it: SQLite would otherwise fold
+            // (and delete) the write-ahead log when closing, and switching the journal mode rewrites
+            // the header, so a damaged save would not be kept as it was found.
+            SetCheckpointOnClose(false);
             Exec("PRAGMA busy_timeout = " + ((long)busyTimeout.TotalMilliseconds).ToString(CultureInfo.InvariantCulture));
+            CheckIntegrity();
+            bool hasTable = CheckShape();
+            _loaded = hasTable ? ReadAll() : new List<KeyValuePair<string, PrefValue>>();
+
             string mode = Scalar("PRAGMA journal_mode = WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 _log?.Warn($"the save file {_path} could not use write-ahead logging (journal mode '{mode}'); writes still commit at once");
             Exec("PRAGMA synchronous = FULL");
-            CheckIntegrity();
             Exec(CreateTableSql);
-            CheckShape();
-            _loaded = ReadAll();
+            SetCheckpointOnClose(true);
 
             _upsert = _connection.CreateCommand();
             _upsert.CommandText = UpsertSql;
@@ -111,7 +117,7 @@ public sealed class SqlitePrefFile : IPrefPersistence
         return all;
     }
 
-    public void Write(string key, PrefValue value)
+    public bool Write(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -119,7 +125,7 @@ public sealed class SqlitePrefFile : IPrefPersistence
         {
             // SQLite turns NaN into NULL, which the table refuses.
             Failed(key, "it is not a number");
-            return;
+            return false;
         }
         _key.Value = key;
         switch (value.Kind)
@@ -145,11 +151,13 @@ public sealed class SqlitePrefFile : IPrefPersistence
             _upsert.ExecuteNonQuery();
             if (_failing.Count > 0 && _failing.Remove(key))
                 _log?.Info($"preference '{key}' is being saved again");
+            return true;
         }
         catch (SqliteException e)
         {
             // Disk full, the file locked by another copy for too long, the file gone read-only ...
             Failed(key, e.Message);
+            return false;
         }
     }
 
@@ -175,8 +183,11 @@ public sealed class SqlitePrefFile : IPrefPersistence
         if (first != "ok") throw new PrefFileDamagedException($"{_path} failed its integrity check: {first}");
     }
 
-    /// <summary>The prefs table must have exactly the columns we write, else the file is not ours.</summary>
-    private void CheckShape()
+    /// <summary>
+    /// The prefs table, when there is one, must have exactly the columns we write, else the file is
+    /// not ours. Returns false when there is no prefs table yet (a new file).
+    /// </summary>
+    private bool CheckShape()
     {
         // (name, declared type, not null, primary key position)
         var expected = new (string Name, string Type, bool NotNull, int Pk)[]
@@ -201,7 +212,9 @@ public sealed class SqlitePrefFile : IPrefPersistence
                 throw Shape($"column {i + 1} is '{name} {type}' (not null {notNull}, key {pk})");
             i++;
         }
+        if (i == 0) return false;
         if (i != expected.Length) throw Shape($"it has {i} columns");
+        return true;
     }
 
     private PrefFileDamagedException Shape(string detail) =>
@@ -246,6 +259,15 @@ public sealed class SqlitePrefFile : IPrefPersistence
     // setting the whole save aside; the key reads its starting value until it is written again.
     private void Skip(string key, string type, string storage) =>
         _log?.Warn($"preference '{key}' in {_path} is stored as {storage} but marked '{type}'; it reads as its starting value");
+
+    // SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE: when set, closing leaves the write-ahead log as it is.
+    private const int NoCheckpointOnClose = 1006;
+
+    private void SetCheckpointOnClose(bool on)
+    {
+        int rc = SQLitePCL.raw.sqlite3_db_config(_connection.Handle, NoCheckpointOnClose, on ? 0 : 1, out _);
+        if (rc != 0) _log?.Warn($"could not set how {_path} is closed (SQLite result {rc})");
+    }
 
     private void Exec(string sql)
     {

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Eagle.Platform;
+using Eagle.Platform.Physics;
+
+namespace Eagle.Tests.Engine;
+
+public class PhysicsTests
+{
+    private static (TestGame, GameObject box, GameObject ball, GameObject ground) World()
+    {
+        GameObject box = null, ball = null, ground = null;
+        var t = new TestGame(build: s =>
+        {
+            ground = s.Create("terrain", new Vector3(-50, 0, -50));
+            ground.Tag = "ground";
+            var field = new HeightField(50, 100, 100);
+            for (int j = 0; j <= 50; j++)
+                for (int i = 0; i <= 50; i++) field[i, j] = i * 0.2f; // a slope rising toward +x
+            ground.Add(new TerrainCollider { Field = field });
+
+            box = s.Create("box", new Vector3(0, 10, 10));
+            box.Add(new BoxCollider { Size = new Vector3(2, 2, 2) });
+            box.Layer = 10;
+
+            ball = s.Create("ball", new Vector3(0, 10, 20));
+            ball.Add(new SphereCollider { Radius = 1 });
+            ball.Tag = "pray";
+        });
+        return (t, box, ball, ground);
+    }
+
+    [Fact]
+    public void ARayReportsTheFirstHitWithPointNormalDistanceTagAndLayer()
+    {
+        var (t, box, _, _) = World();
+        Assert.True(t.Scene.Physics.Raycast(new Vector3(0, 10, 0), Vector3.UnitZ, out var hit, 100));
+        Assert.Same(box, hit.GameObject);
+        Assert.Equal(9, hit.Distance, 3);
+        Assert.Equal(new Vector3(0, 10, 9), hit.Point);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+        Assert.Equal(10, hit.Layer);
+    }
+
+    [Fact]
+    public void TheLayerMaskSkipsLayersAndTheLengthLimitsTheRay()
+    {
+        var (t, _, ball, _) = World();
+        int allButTen = ~(1 << 10);
+        Assert.True(t.Scene.Physics.Raycast(new Vector3(0, 10, 0), Vector3.UnitZ, out var hit, 100, allButTen));
+        Assert.Same(ball, hit.GameObject);
+        Assert.Equal("pray", hit.Tag);
+        Assert.Equal(19, hit.Distance, 3);
+        Assert.False(t.Scene.Physics.Raycast(new Vector3(0, 10, 0), Vector3.UnitZ, out _, 18.5f, allButTen));
+    }
+
+    [Fact]
+    public void ADownwardRayFindsTheTerrainHeightAndItsTextureCoordinate()
+    {
+        var (t, _, _, ground) = World();
+        // x = 25 is 75 units into the field: height 0.2 * 37.5 = 7.5
+        Assert.True(t.Scene.Physics.Raycast(new Vector3(25, 50, -30), -Vector3.UnitY, out var hit, 100));
+        Assert.Same(ground, hit.GameObject);
+        Assert.Equal(7.5f, hit.Point.Y, 2);
+        Assert.Equal(0.75f, hit.TextureCoord.X, 2);
+        Assert.Equal(0.2f, hit.TextureCoord.Y, 2);
+        Assert.True(hit.Normal.X < 0 && hit.Normal.Y > 0.9f); // the slope faces back down toward -x
+        Assert.False(t.Scene.Physics.Raycast(new Vector3(25, 50, -30), -Vector3.UnitY, out _, 40));
+    }
+
+    [Fact]
+    public void InactiveAndTriggerCollidersAreNotHit()
+    {
+        var (t, box, ball, _) = World();
+        box.SetActive(false);
+        ball.GetComponent<SphereCollider>().IsTrigger = true;
+        Assert.False(t.Scene.Physics.Raycast(new Vector3(0, 10, 0), Vector3.UnitZ, out _, 100));
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int entered;
+        public override void OnTriggerEnter(Collider other) => entered++;
+    }
+
+    [Fact]
+    public void ABodyEnteringATriggerIsReportedOnceToBothObjects()
+    {
+        GameObject pickup = null, mover = null;
+        var t = new TestGame(build: s =>
+        {
+            pickup = s.Create("pickup", new Vector3(0, 0, 5));
+            pickup.Add(new SphereCollider { Radius = 1, IsTrigger = true });
+            pickup.Add(new Counter());
+            mover = s.Create("mover");
+            mover.Add(new Body { IsKinematic = true, Radius = 0.2f });
+            mover.Add(new SphereCollider { Radius = 0.2f });
+            mover.Add(new Counter());
+        });
+        for (int i = 0; i < 60; i++)
+        {
+            mover.Transform.Position = new Vector3(0, 0, i * 0.2f); // passes through z = 4..6
+            t.Step();
+        }
+        Assert.Equal(1, pickup.GetComponent<Counter>().entered);
+        Assert.Equal(1, mover.GetComponent<Counter>().entered);
+    }
+
+    [Fact]
+    public void ADynamicBodyFallsUnderGravity()
+    {
+        GameObject rock = null;
+        var t = new TestGame(build: s => { rock = s.Create("rock", new Vector3(0, 100, 0)); rock.Add(new Body { IsKinematic = false }); });
+        t.Step(60);
+        Assert.InRange(rock.Transform.Position.Y, 100 - 5.2f, 100 - 4.7f); // about g/2 after one second
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Eagle.Platform;
+using Eagle.Platform.Render;
+
+namespace Eagle.Tests.Engine;
+
+public class ServicesTests
+{
+    [Fact]
+    public void TheClockRunsAtTheTimeScaleAndKeepsRealTime()
+    {
+        var t = new TestGame(build: _ => { });
+        t.Step(60);
+        Assert.Equal(1f, t.Game.Time.Now, 3);
+        t.Game.Time.TimeScale = 0.001f;
+        t.Step(60);
+        Assert.Equal(1.001f, t.Game.Time.Now, 4);
+        Assert.Equal(2f, t.Game.Time.RealNow, 3);
+        t.Game.Step(5f); // a stall is clamped
+        Assert.Equal(Clock.MaxFrame, t.Game.Time.UnscaledDt);
+        Assert.Equal(5f, t.Game.Time.RealFrameTime);
+    }
+
+    [Fact]
+    public void RandomWholeNumbersExcludeMaxAndRealsIncludeBothEnds()
+    {
+        var r = new Rng(5);
+        var ints = Enumerable.Range(0, 5000).Select(_ => r.Range(0, 3)).ToHashSet();
+        Assert.Equal(new HashSet<int> { 0, 1, 2 }, ints);
+        for (int i = 0; i < 5000; i++) Assert.InRange(r.Range(2f, 4f), 2f, 4f);
+        Assert.Equal(7, r.Range(7, 7));
+        Assert.Equal(new Rng(9).Range(0, 1000), new Rng(9).Range(0, 1000));
+    }
+
+    [Theory]
+    [InlineData("https://en.wikipedia.org/wiki/Golden_eagle", true)]
+    [InlineData("http://example.org/a?b=c", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("https://x.org/a b", false)]
+    [InlineData("--help", false)]
+    [InlineData("", false)]
+    public void OnlyHttpAndHttpsAddressesAreOpened(string url, bool allowed)
+    {
+        var opened = new List<string>();
+        var b = new Browser(new ListOpener(opened), null);
+        Assert.Equal(allowed, b.Open(url));
+        Assert.Equal(allowed ? 1 : 0, opened.Count);
+    }
+
+    private sealed class ListOpener(List<string> into) : IBrowserOpener
+    {
+        public void Launch(string url) => into.Add(url);
+    }
+
+    [Theory]
+    [InlineData(true, 400, AdResult.Finished)]
+    [InlineData(true, 90, AdResult.Skipped)]
+    [InlineData(false, 0, AdResult.Failed)]
+    public void TheRewardedVideoReportsItsResult(bool enabled, int framesBeforeSkip, AdResult expected)
+    {
+        var t = new TestGame(build: _ => { });
+        t.Game.Ads.Enabled = enabled;
+        AdResult? got = null;
+        t.Game.Ads.Show(RewardedAds.Placement, r => got = r);
+        t.Game.Time.TimeScale = 0.001f; // the advert runs on real time while the game is paused
+        t.Step(framesBeforeSkip);
+        if (expected == AdResult.Skipped)
+        {
+            Assert.Null(got);
+            var skip = t.Game.Gui.Commands.ToArray().Single(c => c.Text == "SKIP").Rect;
+            t.Click(skip.Center.X, skip.Center.Y);
+        }
+        Assert.Equal(expected, got);
+        Assert.False(t.Game.Ads.IsShowing);
+    }
+
+    [Fact]
+    public void PortraitAndLandscapeAreWindowShapesAndTheTurnKeySwapsThem()
+    {
+        var t = new TestGame(1280, 720, _ => { });
+        t.Game.Screen.SetOrientation(ScreenOrientation.Portrait);
+        Assert.Equal((720, 1280), (t.Game.Screen.Width, t.Game.Screen.Height));
+        t.Game.QueueInput(new Eagle.Platform.Input.InputEvent(Eagle.Platform.Input.InputEventKind.KeyDown, (int)Eagle.Platform.Input.Key.F10));
+        t.Step();
+        Assert.Equal((1280, 720), (t.Game.Screen.Width, t.Game.Screen.Height));
+    }
+
+    [Fact]
+    public void CameraProjectionAndScreenRaysAgree()
+    {
+        Camera cam = null;
+        var t = new TestGame(800, 600, s =>
+        {
+            var go = s.Create("cam", new Vector3(0, 5, -10));
+            go.Transform.EulerAngles = new Vector3(10, 20, 0);
+            cam = go.Add(new Camera { FieldOfView = 60 });
+        });
+        var p = new Vector3(3, 2, 15);
+        var sp = cam.WorldToScreenPoint(p);
+        Assert.True(sp.Z > 0);
+        var (o, d) = cam.ScreenPointToRay(new Vector2(sp.X, sp.Y));
+        var closest = o + d * Vector3.Dot(p - o, d);
+        Assert.True(Vector3.Distance(closest, p) < 1e-3f);
+        var ahead = cam.WorldToScreenPoint(cam.Transform.Position + cam.Transform.Forward * 10);
+        Assert.Equal(400, ahead.X, 2);
+        Assert.Equal(300, ahead.Y, 2);
+        var right = cam.WorldToScreenPoint(cam.Transform.Position + cam.Transform.Forward * 10 + cam.Transform.Right);
+        Assert.True(right.X > 400); // +x of the camera is to the right on screen
+    }
+}
