@@ -299,24 +299,28 @@ internal sealed class WindowHost : IDisposable
         _textures.FreeUnusedSince(_game.Time.Frame - 300);
     }
 
-    /// <summary>A turn (or a portrait/landscape request) gives the window the new shape, fitted to the monitor.</summary>
+    /// <summary>
+    /// A turn (or a portrait/landscape request) gives the window the new shape, fitted to the
+    /// monitor. During a replay the window follows too, but the sizes the game sees come from the
+    /// recording.
+    /// </summary>
     private void ApplyWindowShape()
     {
         var screen = _game.Screen;
         if (screen.WindowShapeVersion == _shapeVersion) return;
         _shapeVersion = screen.WindowShapeVersion;
-        if (_replay != null && _game.Time.Frame < _replay.LastFrame) return; // the recording holds the sizes
+        bool replaying = _replay != null && _game.Time.Frame < _replay.LastFrame;
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
         {
             // A full-screen window keeps the monitor's shape: tell the game the size it really has.
-            _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            if (!replaying) _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             return;
         }
         int monitor = Raylib.GetCurrentMonitor();
         var (w, h) = WindowFit.Fit(screen.WindowWidth, screen.WindowHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         SetWindowSizeCentred(w, h);
         // The window manager may not give exactly that: the next resize event says what it gave.
-        if (w != screen.WindowWidth || h != screen.WindowHeight)
+        if (!replaying && (w != screen.WindowWidth || h != screen.WindowHeight))
             _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, w, h));
     }
 

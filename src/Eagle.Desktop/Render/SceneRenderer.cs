@@ -44,6 +44,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int[] _transparent = new int[256];
     private Camera[] _cameras = new Camera[4];
 
+    // Blended copies of renderers destroyed in play are given back now and then (one cached check, no closure per call).
+    private const int SweepEveryFrames = 600;
+    private static readonly Func<MeshRenderer, bool> StillInPlay = static r => !r.GameObject.IsDestroyed;
+
     // The values last given to the lit program, so unchanged ones are not sent again.
     private Vector4 _lastBase = new(float.NaN), _lastEmission = new(float.NaN), _lastFlags = new(float.NaN);
 
@@ -97,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Scene scene, int targetWidth, int targetHeight, long frame)
     {
         DrawCalls = 0; Triangles = 0;
+        if (frame % SweepEveryFrames == 0 && _meshes.BlendedCount > 0) _meshes.DropBlended(StillInPlay);
         Raylib.ClearBackground(Color.Black);
         if (scene == null) return;
 
