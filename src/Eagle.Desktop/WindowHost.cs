@@ -346,6 +346,7 @@ internal sealed class WindowHost : IDisposable
         _cursorCaptured = want;
         if (want) Raylib.DisableCursor();
         else Raylib.EnableCursor();
+        _pump.ForgetMovement();
     }
 
     /// <summary>Saves what the window shows now (call before the frame is presented).</summary>

@@ -39,10 +39,23 @@ internal sealed class InputPump
         PollPad(game);
     }
 
+    private bool _forgetMovement;
+
+    /// <summary>
+    /// Capturing or freeing the cursor makes the window system jump the pointer (to the centre and
+    /// back); that jump is not the player's movement and must not steer.
+    /// </summary>
+    public void ForgetMovement() => _forgetMovement = true;
+
     private void PollMouse(Game game)
     {
         var pos = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta();
+        if (_forgetMovement)
+        {
+            _forgetMovement = false;
+            delta = Vector2.Zero;
+        }
         if (!_pointerPlaced && (pos != Vector2.Zero || delta != Vector2.Zero))
         {
             _pointerPlaced = true;
