@@ -366,8 +366,9 @@ public class StartMenuTests
         // Every window and highlight up, a not-owned eagle with its BUY panel, sound off.
         var m = Run(p =>
         {
-            p.SetInt(Keys.Skulls, 12);
-            p.SetInt(Keys.Bones, 345);
+            // Above the numbers whose text the runtime keeps ready-made.
+            p.SetInt(Keys.Skulls, 1234);
+            p.SetInt(Keys.Bones, 5678);
             p.SetInt(Keys.Mute, 1);
             p.SetInt(Keys.NativeWidth, 720);
             p.SetInt(Keys.NativeHeight, 1280);
