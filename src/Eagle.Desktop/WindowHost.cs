@@ -106,8 +106,7 @@ internal sealed class WindowHost : IDisposable
         {
             host?.Dispose();
             recorder?.Dispose();
-            (game.Prefs as IDisposable)?.Dispose();
-            game.Log.Dispose();
+            GameSetup.Shutdown(game);
             Raylib.CloseWindow();
         }
     }
@@ -164,7 +163,6 @@ internal sealed class WindowHost : IDisposable
             previousStart = frameStart;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F2);
 
             long next = _game.Time.Frame + 1;
             float dt;
@@ -190,6 +188,8 @@ internal sealed class WindowHost : IDisposable
             _game.Step(dt);
             long t1 = Stopwatch.GetTimestamp();
             _recorder?.Record(_game.Time.Frame, dt, _game.FrameEvents);
+            // F2 reaches the game like any key; read back from it, a replayed press takes its picture too.
+            bool screenshotKey = _game.Input.GetKeyDown(Key.F2);
 
             AfterSceneSwitch();
             ApplyWindowShape();
@@ -206,7 +206,7 @@ internal sealed class WindowHost : IDisposable
             int exit = 0;
             if (_dev != null && _dev.AfterDraw(_game, out int devExit)) { done = true; exit = devExit; }
             if (done && _o.ScreenshotFile != null) exit = Math.Max(exit, SaveScreenshot(_o.ScreenshotFile) ? 0 : 1);
-            else if (screenshotKey) SaveScreenshot(Screenshots.NewPath(ScreenshotFolder(), DateTime.Now, File.Exists));
+            else if (screenshotKey) SaveScreenshot(Screenshots.NewPath(Screenshots.Folder(_o.StateDir), DateTime.Now, File.Exists));
             long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
@@ -328,8 +328,6 @@ internal sealed class WindowHost : IDisposable
         if (want) Raylib.DisableCursor();
         else Raylib.EnableCursor();
     }
-
-    private static string ScreenshotFolder() => Screenshots.Folder(Environment.GetEnvironmentVariable);
 
     /// <summary>Saves what the window shows now (call before the frame is presented).</summary>
     private bool SaveScreenshot(string path)

@@ -43,6 +43,7 @@ public static class LaunchScenes
             skin = HouseSkin.Create("rezolucija"),
             drvece = trees,
             poz = art.BenchmarkCover,
+            pozPortrait = art.BenchmarkCoverPortrait,
         });
         screen.Add(new resolution());
     }
@@ -62,7 +63,9 @@ public static class LaunchScenes
             skin = HouseSkin.Create("kontrole"),
             skin1 = HouseSkin.CreatePlain("kontrole choices"),
         });
-        screen.Add(new resolution());
+        // The steering cards are laid out down a tall screen (the tilt card sits W/1.8 below the touch
+        // card), so this screen opens in portrait; the player may still turn the window with F10.
+        scene.Game.Screen.SetOrientation(ScreenOrientation.Portrait);
     }
 
     private static void BuildBenchmarkAgain(Scene scene)

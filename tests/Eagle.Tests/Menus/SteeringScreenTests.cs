@@ -76,7 +76,9 @@ public class SteeringScreenTests
     {
         var run = StartSteering(wi, hi, stored: 1);
         var art = run.Game.Cache<LaunchArt>();
-        float w = wi, h = hi;
+        // The screen opens in portrait: a landscape window is turned, a square one stays square.
+        float w = run.Game.Screen.Width, h = run.Game.Screen.Height;
+        Assert.Equal((Math.Min(wi, hi), Math.Max(wi, hi)), ((int)w, (int)h));
 
         var background = Assert.Single(run.Drawn(art.SteeringBackground));
         var title = Assert.Single(run.Drawn(art.SteeringTitle));
@@ -96,8 +98,8 @@ public class SteeringScreenTests
         Assert.True(background.Index < title.Index && title.Index < touch.Index && touch.Index < tilt.Index);
         Assert.True(tilt.Index < tick.Index && tick.Index < play.Index);
         var c = run.Find<controles>();
-        Assert.Equal(hi / 20, c.skin.Button.FontSize);
-        Assert.Equal(hi / 20, c.skin.Label.FontSize);
+        Assert.Equal((int)h / 20, c.skin.Button.FontSize);
+        Assert.Equal((int)h / 20, c.skin.Label.FontSize);
     }
 
     [Fact]
