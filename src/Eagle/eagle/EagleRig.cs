@@ -79,7 +79,8 @@ public static class EagleRig
 
         eagle.Add(new aspeed { anim = clips, aspeed1 = 0.8f });
         var voice = eagle.Add(new AudioSource { Volume = 0.8f });
-        eagle.Add(new oraokrik { krc = voice });
+        var sounds = scene.Game.Cache<SoundBank>();
+        eagle.Add(new oraokrik { krc = voice, oro = sounds.EagleCryShort, oro1 = sounds.EagleCryLong });
         return eagle;
     }
 }
