@@ -60,8 +60,12 @@ public sealed class SkinFixture
 
     private void Build(Scene scene)
     {
-        Eagle = scene.Instantiate(EagleModel.Build(EagleLook.Golden), EaglePos, Quaternion.Identity);
+        // Adopted rather than instantiated: the engine's instantiation keeps a shared cache that
+        // test classes running side by side can race on.
+        Eagle = EagleModel.Build(EagleLook.Golden);
+        Eagle.Transform.Position = EaglePos;
         Eagle.Tag = Tags.Eagle;
+        scene.Adopt(Eagle);
         Lov = Eagle.Add(new lov { plenovi0 = new[] { 10, 23 } });
         Body = Eagle.Transform.Find(EagleModel.Body).GameObject.GetComponent<MeshRenderer>();
         var cam = scene.Create("Main Camera", CameraPos);
