@@ -180,4 +180,28 @@ public class PauseTests
         Assert.Equal(SceneNames.Map, f.SceneName);
         Assert.Equal(1f, f.TimeScale);
     }
+
+    [Fact]
+    public void Steady_play_and_a_held_pause_allocate_nothing_per_frame()
+    {
+        var f = new SkinFixture
+        {
+            Extra = s => s.Create("young eagle", SkinFixture.EaglePos + new System.Numerics.Vector3(2, 1, 12))
+                .Add(new Eagle.Menus.noviorao1 { stikers = s.Game.Cache<Eagle.Art.SkinArt>().Stickers, a = 2 }),
+        };
+        f.Prefs.SetInt(Keys.HuntMode, 5); // the eagle glows
+        f.Start();
+        f.Step(30);
+        Assert.Single(f.Drawn(f.Art.Stickers[2]));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(120);
+        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+
+        f.PressKey(Key.Escape);
+        f.Step(30);
+        Assert.Equal(1, f.TextCount("MENU"));
+        before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(120);
+        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+    }
 }
