@@ -297,6 +297,8 @@ public sealed class SkinPlumage : Behaviour
         _parts[0] = _body;
         for (int i = 1; i < _parts.Length; i++)
             _parts[i] = Transform.Find(SkinArt.PlumageParts[i])?.GameObject.GetComponent<MeshRenderer>();
+        // A copy made from a template brings the template's last look along; look afresh.
+        _seen = null;
         Follow();
     }
 

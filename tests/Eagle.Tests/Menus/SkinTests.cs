@@ -153,4 +153,17 @@ public class SkinTests
         f.Step();
         Assert.Equal("eagle golden", f.Body.Material.Name);
     }
+
+    [Fact]
+    public void The_skin_goes_on_the_mesh_tagged_oraomesh_else_on_the_eagles_first_renderer()
+    {
+        var eagle = new GameObject("eagle");
+        var carried = eagle.CreateChild("carried prey");
+        var prey = carried.Add(new MeshRenderer());
+        Assert.Same(prey, RegionExtras.VisibleBody(eagle));
+        var body = eagle.CreateChild("pivot").CreateChild("body");
+        body.Tag = Tags.EagleMesh;
+        var bodyRenderer = body.Add(new MeshRenderer());
+        Assert.Same(bodyRenderer, RegionExtras.VisibleBody(eagle));
+    }
 }
