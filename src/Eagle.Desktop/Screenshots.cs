@@ -1,22 +1,16 @@
 using System.Globalization;
+using Eagle.Platform.Prefs;
 
 namespace Eagle.Desktop;
 
 /// <summary>Where screenshots taken with F2 go and what they are called.</summary>
 internal static class Screenshots
 {
-    /// <summary>
-    /// The game's screenshot folder: "screenshots" in its state folder, $XDG_STATE_HOME/eagle-game
-    /// (an XDG variable that is not an absolute path is ignored), else ~/.local/state/eagle-game.
-    /// </summary>
-    public static string Folder(Func<string, string> env)
-    {
-        var state = env("XDG_STATE_HOME");
-        string root = !string.IsNullOrEmpty(state) && Path.IsPathRooted(state)
-            ? state
-            : Path.Combine(env("HOME") is { Length: > 0 } home && Path.IsPathRooted(home) ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
-        return Path.Combine(root, "eagle-game", "screenshots");
-    }
+    /// <summary>The game's screenshot folder: "screenshots" in its state folder (beside the logs).</summary>
+    public static string Folder(Func<string, string> env, string home) => Path.Combine(SaveFolders.StateDir(env, home), "screenshots");
+
+    /// <summary>The screenshot folder under a state folder given for the run, else the user's.</summary>
+    public static string Folder(string stateDir) => Path.Combine(stateDir ?? SaveFolders.StateDir(), "screenshots");
 
     /// <summary>A file name from the date and time, with a counter when one is taken twice in a second.</summary>
     public static string NewPath(string folder, DateTime now, Func<string, bool> exists)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Eagle.Art;
 using Eagle.Platform;
+using Eagle.Platform.Audio;
 using Eagle.Platform.Gui;
 using Eagle.Platform.Render;
 
@@ -17,6 +19,7 @@ internal static class DevScenes
     public const string Look = "dev-look";
     public const string Marker = "dev-marker";
     public const string MarkerHalf = "dev-marker-half";
+    public const string Land = "dev-land";
 
     /// <summary>The inset camera of the marker scenes draws only this layer.</summary>
     public const int InsetLayer = 8;
@@ -26,6 +29,24 @@ internal static class DevScenes
         r.Register(Look, BuildLook);
         r.Register(Marker, s => BuildMarker(s, half: false));
         r.Register(MarkerHalf, s => BuildMarker(s, half: true));
+        r.Register(Land, BuildLand);
+    }
+
+    /// <summary>The art's test landscape (chunked terrain with coarse far meshes, trees, hares) with blob shadows.</summary>
+    private static void BuildLand(Scene s)
+    {
+        TestLandscape.Build(s, new Rng(3));
+        var prey = new List<GameObject>();
+        s.FindAllWithTag("pray", prey);
+        foreach (var p in prey)
+        {
+            var body = p.Transform.Find("body");
+            var r = body?.GameObject.GetComponent<MeshRenderer>();
+            if (r != null) r.CastsBlobShadow = true;
+        }
+        var ground = s.FindWithTag("zemlja").GetComponent<TerrainSurface>();
+        var flyer = Show(s, "high flyer", DevMeshes.Ball("flyer", 1.2f, 6, 10, new Rgba(0.45f, 0.3f, 0.2f)), new Material("flyer"), new Vector3(-6, ground.HeightAt(-6, -40) + 6, -40));
+        flyer.CastsBlobShadow = true;
     }
 
     private static MeshRenderer Show(Scene s, string name, Mesh mesh, Material m, Vector3 at, Quaternion? rotation = null)
@@ -95,6 +116,16 @@ internal static class DevScenes
         ic.ClearWithSky = false;
 
         s.Create("panel").AddComponent<DevPanel>();
+
+        // Sound: wind looping, a cry every two seconds from two sources of one clip (aliases), a click.
+        var wind = s.Create("wind").AddComponent<AudioSource>();
+        wind.Clip = Sounds.Wind(); wind.Loop = true; wind.Volume = 0.5f; wind.PlayOnStart = true;
+        var cry = Sounds.EagleCryShort();
+        var a = s.Create("cry a").AddComponent<AudioSource>();
+        a.Clip = cry;
+        var b = s.Create("cry b").AddComponent<AudioSource>();
+        b.Clip = cry; b.Pitch = 1.3f;
+        s.Create("sound player").Add(new DevSounds { wind = wind, a = a, b = b });
     }
 
     private static void BuildMarker(Scene s, bool half)
@@ -123,6 +154,25 @@ internal static class DevScenes
         var markerB = Vector3.Transform(new Vector3(-1.1f, 0.6f, 14f), insetGo.Transform.Rotation) + insetGo.Transform.Position;
         var b = Show(s, "marker-b", DevMeshes.Box("mb", new Vector3(0.35f, 0.35f, 0.35f), Rgba.White), unlitCyan, markerB);
         b.GameObject.Layer = InsetLayer;
+    }
+}
+
+/// <summary>Plays the look scene's sounds on a timer, so the audio path runs in a check.</summary>
+internal sealed class DevSounds : Behaviour
+{
+    public AudioSource wind;   // looping wind, started at once
+    public AudioSource a, b;   // the same cry at two pitches
+    public float next;         // time of the next cry
+
+    public override void Start() => wind.Play();
+
+    public override void Update()
+    {
+        if (Now < next) return;
+        next = Now + 2f;
+        a.Play();
+        b.Play();
+        if (Time.Frame > 200) wind.Stop();
     }
 }
 

@@ -49,8 +49,6 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         }
     }
 
-    public bool IsTrueType => _usable;
-
     /// <summary>The codes baked: printable ASCII, Latin-1, Latin Extended-A (č ć š ž đ ...), and common punctuation.</summary>
     internal static int[] CodePoints()
     {
@@ -70,7 +68,10 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         while (k < BakeSizes.Length - 1 && BakeSizes[k] < px * 0.97f) k++;
         if (_atlases[k] != null) return _atlases[k];
         var cps = CodePoints();
+        // stb_truetype warns about every glyph taller than the size asked for (accented capitals): expected here.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var font = Raylib.LoadFontEx(_path, BakeSizes[k], cps, cps.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             // Unreadable after all: every size uses the built-in font from now on.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eagle.Core;
 using Eagle.Platform;
 using Eagle.Platform.Anim;
 using Eagle.Platform.Render;
@@ -62,7 +63,7 @@ public static class EagleModel
         var root = new GameObject("orao");
 
         var body = Child(root, Body, new Vector3(0, 0, 0));
-        body.Tag = "oraomesh";
+        body.Tag = Tags.EagleMesh;
         var head = Child(body, Head, new Vector3(0, 0.045f, 0.2f));
         var wl = Child(body, WingLeft, new Vector3(-0.05f, 0.03f, 0.04f));
         var wl2 = Child(wl, WingLeftOuter, new Vector3(-0.27f, 0, 0));
@@ -147,7 +148,7 @@ public static class EagleModel
     // out to the left, negative x lowers it.
 
     /// <summary>Flapping flight: full wing beats, the outer wing trailing the inner one.</summary>
-    private static Clip Let() => Make("let", 0.5f,
+    private static Clip Let() => Make(Core.Clips.Fly, 0.5f,
         Wings(WingLeft, WingRight, (0, 0, 0, -38), (0.25f, 0, 4, 30), (0.5f, 0, 0, -38)),
         Wings(WingLeftOuter, WingRightOuter, (0, 0, -6, 12), (0.1f, 0, 0, -14), (0.3f, 0, 6, 14), (0.5f, 0, -6, 12)),
         new Track(Body, new AnimKey(0, Vector3.Zero, new Vector3(0, -0.01f, 0)), new AnimKey(0.25f, Vector3.Zero, new Vector3(0, 0.015f, 0)), new AnimKey(0.5f, Vector3.Zero, new Vector3(0, -0.01f, 0))),
@@ -156,7 +157,7 @@ public static class EagleModel
         Hold(LegLeft, new Vector3(75, 0, 0)), Hold(LegRight, new Vector3(75, 0, 0)));
 
     /// <summary>Gliding: wings spread with a slight lift, the tips flexing gently in the air.</summary>
-    private static Clip Idle() => Make("idle", 3f,
+    private static Clip Idle() => Make(Core.Clips.Idle, 3f,
         Wings(WingLeft, WingRight, (0, 0, 0, -6), (1.5f, 0, 1, -9), (3f, 0, 0, -6)),
         Wings(WingLeftOuter, WingRightOuter, (0, 0, -3, -2), (1.5f, 0, -1, -6), (3f, 0, -3, -2)),
         Hold(Body, Vector3.Zero),
@@ -165,7 +166,7 @@ public static class EagleModel
         Hold(LegLeft, new Vector3(80, 0, 0)), Hold(LegRight, new Vector3(80, 0, 0)));
 
     /// <summary>Diving: wings folded back along the body, tail closed.</summary>
-    private static Clip Spust() => Make("spust", 1f,
+    private static Clip Spust() => Make(Core.Clips.Descend, 1f,
         Wings(WingLeft, WingRight, (0, 0, -62, -12), (0.5f, 0, -65, -14), (1f, 0, -62, -12)),
         Wings(WingLeftOuter, WingRightOuter, (0, 0, -30, 0)),
         Hold(Body, new Vector3(0, 0, 0)),
@@ -174,7 +175,7 @@ public static class EagleModel
         Hold(LegLeft, new Vector3(85, 0, 0)), Hold(LegRight, new Vector3(85, 0, 0)));
 
     /// <summary>Sitting in the nest: wings folded flat against the body, legs under it.</summary>
-    private static Clip Gnezdo() => Make("gnezdo", 4f,
+    private static Clip Gnezdo() => Make(Core.Clips.Nest, 4f,
         FoldedWings(WingLeft, WingRight, -86, -6),
         Wings(WingLeftOuter, WingRightOuter, (0, 0, -6, 0)),
         Hold(Body, new Vector3(-10, 0, 0), new Vector3(0, 0.02f, 0)),
@@ -183,7 +184,7 @@ public static class EagleModel
         Hold(LegLeft, Vector3.Zero), Hold(LegRight, Vector3.Zero));
 
     /// <summary>The strike: body pitched up, wings raised and forward to brake, talons thrown forward.</summary>
-    private static Clip Napad() => Make("napad", 0.6f,
+    private static Clip Napad() => Make(Core.Clips.Attack, 0.6f,
         Wings(WingLeft, WingRight, (0, 0, 24, -48), (0.3f, 0, 30, -40), (0.6f, 0, 24, -48)),
         Wings(WingLeftOuter, WingRightOuter, (0, 0, 12, -8), (0.3f, 0, 18, -4), (0.6f, 0, 12, -8)),
         Hold(Body, new Vector3(-28, 0, 0)),
@@ -192,7 +193,7 @@ public static class EagleModel
         Hold(LegLeft, new Vector3(-70, 0, 0)), Hold(LegRight, new Vector3(-70, 0, 0)));
 
     /// <summary>Eating on the ground: mantling wings half open over the food, the head tearing down.</summary>
-    private static Clip Jede() => Make("jede", 0.9f,
+    private static Clip Jede() => Make(Core.Clips.Eat, 0.9f,
         Wings(WingLeft, WingRight, (0, 0, -40, 10), (0.45f, 0, -36, 14), (0.9f, 0, -40, 10)),
         Wings(WingLeftOuter, WingRightOuter, (0, 0, -20, 20)),
         Hold(Body, new Vector3(18, 0, 0)),

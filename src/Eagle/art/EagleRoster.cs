@@ -20,13 +20,13 @@ public sealed record EagleSpecies(
 /// <summary>
 /// The eagles the player can fly, in roster order (the eagle index of the save file).
 ///
-/// How the numbers were balanced. A catch pays about 10 to 20 bones (more in the harder hunt
-/// modes), and the first catch of each species pays a skull; a level pays a skull too, and the
-/// first levels ask 70, 120 and 150 bones in one visit, so an early visit brings in roughly 70 to
-/// 150 bones and two to four skulls. Rating the game adds 5 skulls once.
+/// How the numbers were balanced. A catch pays about 10 to 20 bones (more in the higher hunt
+/// modes, less than half in mode 0), and the first catch of each species pays a skull; a level
+/// pays a skull too, and the first levels ask 70, 120 and 150 bones in one visit, so an early
+/// visit brings in roughly 70 to 150 bones and two to four skulls. Rating the game adds 5 skulls once.
 /// <list type="bullet">
 /// <item>Upgrades: the golden eagle's first steps cost 70 to 100 bones, so a new player affords one
-/// after a visit or two and fills a row over a dozen visits. Every step is dearer than the last,
+/// after a visit or two, and all three of its rows (1,170 bones) in about ten. Every step is dearer than the last,
 /// and an eagle further along the roster pays (2 × index + 1) times the base price, so its
 /// upgrades keep pace with the bigger level thresholds a player meets by the time they own it.</item>
 /// <item>Eagles: the second eagle costs 10 skulls (the menu's roster hint appears at 10 skulls, with

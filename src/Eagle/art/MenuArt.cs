@@ -17,7 +17,7 @@ public sealed class MenuArt
         ArrowLeft = Pictures.ArrowLeft(128);
         ArrowRight = Pictures.ArrowRight(128);
         var names = new Texture[EagleRoster.Count];
-        for (int i = 0; i < names.Length; i++) names[i] = DrawNamePlate(EagleRoster.All[i], 512, 352);
+        for (int i = 0; i < names.Length; i++) names[i] = DrawNamePlate(EagleRoster.All[i], 384, 264);
         EagleNames = Array.AsReadOnly(names);
         Encyclopaedia = DrawEncyclopaediaIcon(128);
         StepEmpty = DrawStepFrame(96);
@@ -26,7 +26,7 @@ public sealed class MenuArt
         HealthIcon = Pictures.Badge(128, Palette.ButtonBrown, static (c, s) => Pictures.DrawHeart(c, s * 0.2f, s * 0.2f, s * 0.6f, Palette.HeartRed));
         GrabIcon = Pictures.Badge(128, Palette.ButtonBrown, DrawTalonSymbol);
         Veil = DrawVeil(16);
-        Skull = Pictures.Skull(256);
+        Skull = DrawSkullToken(256);
         Bone = Pictures.Bone(128);
         PlayButton = Pictures.Button("PLAY", 512, 160, Palette.ButtonGreen);
         ModesButton = Pictures.Button("MODES", 512, 160, Palette.ButtonBrown);
@@ -40,17 +40,24 @@ public sealed class MenuArt
         BonesX2 = DrawMultiplier("x2", 256, 134);
         BonesX4 = DrawMultiplier("x4", 256, 134);
 
-        ImageButtons = HouseSkin.CreatePlain("menu-image-buttons");
-        // The "X" of the hint windows is a text button on a skin whose buttons draw no face; gold
-        // makes it stand out from the cream text of the window.
-        ImageButtons.Button.TextColor = Palette.GoldLight;
-        ImageButtons.Button.ActiveTextColor = Palette.Cream;
+        // One house skin drawn; the others share its pictures through copies of its styles, so
+        // each screen can size its own text.
         Panels = HouseSkin.Create("menu-panels");
-        ModesButtons = HouseSkin.Create("modes-buttons");
-        ModesButtons.Button.Background = Pictures.Button("", 512, 128, Palette.ButtonGreen);
-        ModesButtons.Button.ActiveBackground = Pictures.ButtonPressed("", 512, 128, Palette.ButtonGreen);
-        ModesWindow = HouseSkin.Create("modes-window");
-        ModesWindow.Button.TextColor = Palette.GoldLight;
+        ImageButtons = CopyOf(Panels, "menu-image-buttons");
+        ImageButtons.Button = new GuiStyle("button")
+        {
+            // Buttons that draw no face of their own: the picture laid over them is the button. The
+            // "X" of the hint windows is such a button; gold sets it off from the window's cream text.
+            Fill = Rgba.Clear, TextColor = Palette.GoldLight, ActiveTextColor = Palette.Cream,
+            Alignment = TextAnchor.MiddleCenter, Bold = true, Shadow = true, Padding = 0,
+        };
+        ModesButtons = CopyOf(Panels, "modes-buttons");
+        ModesButtons.Button.Background = Pictures.Button("", 384, 96, Palette.ButtonGreen);
+        ModesButtons.Button.ActiveBackground = Pictures.ButtonPressed("", 384, 96, Palette.ButtonGreen);
+        ModesWindow = CopyOf(Panels, "modes-window");
+        // The modes screen never sizes its window's button, so its "X" keeps this size.
+        ModesWindow.Button = ImageButtons.Button.Clone();
+        ModesWindow.Button.FontSize = 44;
     }
 
     // ---- start menu ----
@@ -75,6 +82,10 @@ public sealed class MenuArt
     public Texture GrabIcon { get; }
     /// <summary>Dark translucent veil over the whole screen behind the BUY panel.</summary>
     public Texture Veil { get; }
+    /// <summary>
+    /// The skull currency as a dark gold-rimmed token with the skull low in it: the BUY panel lays
+    /// the eagle's price over the token's upper left, where it reads cream on dark.
+    /// </summary>
     public Texture Skull { get; }
     public Texture Bone { get; }
     public Texture PlayButton { get; }
@@ -109,17 +120,23 @@ public sealed class MenuArt
 
     // ---- drawing ----
 
+    private static GuiSkin CopyOf(GuiSkin s, string name) => new(name)
+    {
+        Label = s.Label.Clone(), Button = s.Button.Clone(), TextField = s.TextField.Clone(), Box = s.Box.Clone(), Window = s.Window.Clone(),
+    };
+
     private static Rgba Ink(float a) => Rgba.Bytes(16, 14, 10).WithAlpha(a);
 
     private static Texture DrawStartOverlay(int w, int h)
     {
         var c = new Canvas(w, h);
-        c.VerticalGradient(0, 0, w, h * 0.13f, Ink(0.78f), Ink(0f));
-        c.VerticalGradient(0, h * 0.5f, w, h * 0.1f, Ink(0f), Ink(0.45f));
-        c.VerticalGradient(0, h * 0.6f, w, h * 0.4f, Ink(0.45f), Ink(0.86f));
+        c.VerticalGradient(0, 0, w, h * 0.11f, Ink(0.6f), Ink(0f));
+        var shade = Rgba.Bytes(30, 22, 14);
+        c.VerticalGradient(0, h * 0.5f, w, h * 0.1f, shade.WithAlpha(0f), shade.WithAlpha(0.5f));
+        c.VerticalGradient(0, h * 0.6f, w, h * 0.4f, shade.WithAlpha(0.5f), shade.WithAlpha(0.88f));
         // A soft shade at the sides frames the eagle.
-        c.HorizontalGradient(0, 0, w * 0.12f, h, Ink(0.3f), Ink(0f));
-        c.HorizontalGradient(w * 0.88f, 0, w * 0.12f, h, Ink(0f), Ink(0.3f));
+        c.HorizontalGradient(0, 0, w * 0.1f, h, Ink(0.22f), Ink(0f));
+        c.HorizontalGradient(w * 0.9f, 0, w * 0.1f, h, Ink(0f), Ink(0.22f));
         return c.ToTexture("menu-overlay");
     }
 
@@ -140,7 +157,7 @@ public sealed class MenuArt
             c.TextOutlined(second, w / 2f, h * 0.3f, h * 0.2f, Palette.Cream, Palette.PanelEdge, outline, TextAlign.Center, 1.35f);
         // A gold rule and the Latin name under it.
         c.Line(w * 0.22f, h * 0.6f, w * 0.78f, h * 0.6f, MathF.Max(2, h * 0.012f), Palette.Gold.WithAlpha(0.85f));
-        float latin = h * 0.1f;
+        float latin = h * 0.14f;
         var lm = Canvas.MeasureText(e.Latin, latin, 1f);
         if (lm.X > w * 0.9f) latin *= w * 0.9f / lm.X;
         c.TextOutlined(e.Latin, w / 2f, h * 0.63f, latin, Palette.CreamDim, Palette.PanelEdge, MathF.Max(1.5f, latin * 0.08f), TextAlign.Center, 1f);
@@ -212,6 +229,18 @@ public sealed class MenuArt
             claw[0] = toe[2]; claw[1] = new(x + i * s * 0.03f + s * 0.01f, s * 0.76f); claw[2] = new(x - s * 0.03f, s * 0.8f);
             c.Polyline(claw, s * 0.045f, Palette.Cream);
         }
+    }
+
+    private static Texture DrawSkullToken(int s)
+    {
+        var c = new Canvas(s, s);
+        float r = s * 0.47f;
+        c.FillCircle(s / 2f, s / 2f + s * 0.015f, r, new Rgba(0, 0, 0, 0.4f));
+        c.FillCircle(s / 2f, s / 2f, r, Palette.GoldDark);
+        c.FillCircle(s / 2f, s / 2f, r - s * 0.035f, Palette.Gold);
+        c.RadialGradient(s / 2f, s * 0.44f, r - s * 0.06f, Rgba.Bytes(74, 58, 44), Rgba.Bytes(34, 26, 20));
+        Pictures.DrawSkull(c, s * 0.24f, s * 0.26f, s * 0.6f);
+        return c.ToTexture("skull-token");
     }
 
     private static Texture DrawVeil(int s)
@@ -300,9 +329,9 @@ public sealed class MenuArt
         Ridge(c, w, h, h * 0.92f, h * 0.1f, 23, Rgba.Bytes(38, 48, 32));
         // A dark band under the title and a veil over the land so the buttons stand out.
         c.VerticalGradient(0, 0, w, h * 0.24f, Ink(0.7f), Ink(0f));
-        c.VerticalGradient(0, h * 0.3f, w, h * 0.5f, Ink(0f), Ink(0.35f));
+        c.VerticalGradient(0, h * 0.3f, w, h * 0.7f, Ink(0f), Ink(0.4f));
         c.TextOutlined("HUNT MODE", w / 2f, h * 0.07f, h * 0.07f, Palette.GoldLight, Palette.PanelEdge, h * 0.006f, TextAlign.Center, 1.5f);
-        c.TextOutlined("Harder modes pay more bones", w / 2f, h * 0.19f, h * 0.03f, Palette.Cream, Palette.PanelEdge, h * 0.003f,
+        c.TextOutlined("Choose how the hunt begins", w / 2f, h * 0.19f, h * 0.03f, Palette.Cream, Palette.PanelEdge, h * 0.003f,
             TextAlign.Center, 1.1f);
         return c.ToTexture("modes-background");
     }

@@ -118,13 +118,13 @@ public static class MenuScenes
     private static void BuildBackdrop(Scene scene)
     {
         var r = scene.Render;
-        r.SkyTop = Rgba.Bytes(56, 96, 158);
-        r.SkyHorizon = Rgba.Bytes(240, 204, 156);
+        r.SkyTop = Rgba.Bytes(30, 98, 196);
+        r.SkyHorizon = Rgba.Bytes(248, 226, 182);
         r.SkyBottom = Rgba.Bytes(150, 128, 104);
         r.Fog = true;
-        r.FogColor = Rgba.Bytes(226, 196, 160);
+        r.FogColor = Rgba.Bytes(214, 208, 192);
         r.FogStart = 120;
-        r.FogEnd = 900;
+        r.FogEnd = 1300;
         r.Ambient = new Rgba(0.52f, 0.48f, 0.46f);
 
         var sun = scene.Create("Sun");
@@ -136,11 +136,12 @@ public static class MenuScenes
         var noise = new Noise(4242);
         float Height(float x, float z)
         {
-            // Low valley floor near the camera rising to a range of peaks far ahead.
-            float far = Math.Clamp((z + 60) / 420f, 0, 1);
-            float hills = 10 * noise.Fractal(x / 140f, z / 140f, 3);
-            float range = far * far * (70 + 90 * noise.Ridged(x / 260f + 3, z / 260f + 1, 3));
-            float sides = MathF.Pow(Math.Clamp(MathF.Abs(x) / 600f, 0, 1), 2) * 90;
+            // A low valley floor round the lake, rising to a range of peaks far ahead and to ridges
+            // at the sides.
+            float far = MathF.Pow(Math.Clamp((z - 80) / 380f, 0, 1), 1.5f);
+            float hills = 12 * noise.Fractal(x / 120f, z / 120f, 3);
+            float range = far * (60 + 140 * noise.Ridged(x / 200f + 3, z / 200f + 1, 3));
+            float sides = MathF.Pow(Math.Clamp(MathF.Abs(x) / 600f, 0, 1), 2) * 120;
             return 8 + hills + range + sides;
         }
         TerrainBuilder.Build(scene, new TerrainSpec
@@ -149,7 +150,7 @@ public static class MenuScenes
             Height = Height,
             Color = (x, z, h, n) =>
             {
-                if (h > 150 && n.Y > 0.6f) return Palette.Snow;
+                if (h > 140 && n.Y > 0.55f) return Palette.Snow;
                 if (n.Y < 0.75f) return Rgba.Lerp(Palette.RockDark, Palette.Rock, n.Y);
                 float k = 0.5f + 0.5f * noise.Sample(x / 40f, z / 40f);
                 return Rgba.Lerp(Palette.Meadow, Palette.GrassDry, k * 0.7f);

@@ -208,8 +208,8 @@ public class StartMenuTests
         Assert.Equal(11, m.Menu.sku);
         Assert.Equal(1, m.Int(Keys.Rated));
         Assert.Equal(new[] { m.Menu.prodavnica }, m.Opened);
-        Assert.True(m.HasText("11", "label"));
         m.Step();
+        Assert.True(m.HasText("11", "label"));
         Assert.False(m.WindowShown(1));
 
         m.Game.StartScene("pocetak");
@@ -235,10 +235,16 @@ public class StartMenuTests
     [Fact]
     public void TheEncyclopaediaIconOpensTheShownEaglesPageAndEndsItsHint()
     {
-        var m = Run(p => { p.SetInt(Keys.Skulls, 2); p.SetInt(Keys.Rated, 1); p.SetInt(Keys.HelpRoster, 1); });
+        var m = Run(p =>
+        {
+            p.SetInt(Keys.Skulls, 2);
+            p.SetInt(Keys.Rated, 1);
+            p.SetInt(Keys.HelpRoster, 1);
+            p.SetInt(Keys.SelectedEagle, 1);
+            p.SetInt(Keys.EagleOwned(1), 1);
+        });
         Assert.True(m.WindowShown(2));
-        Assert.NotEmpty(m.Drawn(m.Art.Highlight).Count > 0 ? m.Drawn(m.Art.Highlight) : BlinkOn(m));
-        m.Press(RightArrow(m));
+        Assert.NotEmpty(BlinkOn(m));
         m.Press(EncyclopaediaIcon(m));
         Assert.Equal(new[] { EagleRoster.All[1].Url }, m.Opened);
         Assert.Equal(1, m.Int(Keys.HelpEncyclopaedia));
@@ -360,14 +366,14 @@ public class StartMenuTests
         // Every window and highlight up, a not-owned eagle with its BUY panel, sound off.
         var m = Run(p =>
         {
-            p.SetInt(Keys.Skulls, 12);
-            p.SetInt(Keys.Bones, 345);
+            // Above the numbers whose text the runtime keeps ready-made.
+            p.SetInt(Keys.Skulls, 1234);
+            p.SetInt(Keys.Bones, 5678);
             p.SetInt(Keys.Mute, 1);
             p.SetInt(Keys.NativeWidth, 720);
             p.SetInt(Keys.NativeHeight, 1280);
+            p.SetInt(Keys.SelectedEagle, 1);
         });
-        m.Step(30);
-        m.Press(RightArrow(m));
         m.Step(60);
         long before = GC.GetAllocatedBytesForCurrentThread();
         m.Step(60);
