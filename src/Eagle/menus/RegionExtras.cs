@@ -1,0 +1,64 @@
+using Eagle.Art;
+using Eagle.Core;
+using Eagle.Platform;
+using Eagle.Platform.Render;
+
+namespace Eagle.Menus;
+
+/// <summary>
+/// The region scene's skin and small screens: the eagle's skin with its mode glows and the pause
+/// menu (<see cref="oroprom"/>), and the "&lt;" button back to the map (<see cref="back"/>).
+/// </summary>
+public static class RegionExtras
+{
+    /// <summary>Name of the object that carries the skin and the pause menu.</summary>
+    public const string SkinObject = "oroprom";
+    /// <summary>Name of the object that carries the back button.</summary>
+    public const string BackObject = "back";
+
+    public static void Equip(Scene scene, GameObject eagle)
+    {
+        var art = scene.Game.Cache<SkinArt>();
+        var body = VisibleBody(eagle);
+        if (body != null && body.GameObject.GetComponent<SkinPlumage>() == null) body.GameObject.Add(new SkinPlumage { Art = art });
+
+        // The pause controls come before the back button: where the two overlap at the top right
+        // the pause button takes the press, and the "<" mark, drawn without a face, stays visible.
+        scene.Create(SkinObject).Add(new oroprom
+        {
+            orao = body,
+            mat = (Material[])art.Skins.Clone(),
+            matmod = (Texture[])art.Glows.Clone(),
+            dijamant = art.Diamond,
+            belo = Rgba.White,
+            crno = Rgba.Black,
+            skin = art.PauseSkin,
+            play = art.Play,
+            pause = art.Pause,
+            dugme = art.MenuButton,
+        });
+        scene.Create(BackObject).Add(new back { skin = art.BackSkin });
+    }
+
+    /// <summary>The renderer on the object tagged "oraomesh" under the eagle, else the eagle's first renderer.</summary>
+    public static MeshRenderer VisibleBody(GameObject eagle)
+    {
+        if (eagle == null) return null;
+        return TaggedRenderer(eagle.Transform) ?? eagle.GetComponentInChildren<MeshRenderer>();
+    }
+
+    private static MeshRenderer TaggedRenderer(Transform t)
+    {
+        if (t.GameObject.CompareTag(Tags.EagleMesh))
+        {
+            var r = t.GameObject.GetComponent<MeshRenderer>();
+            if (r != null) return r;
+        }
+        for (int k = 0; k < t.ChildCount; k++)
+        {
+            var found = TaggedRenderer(t.GetChild(k));
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

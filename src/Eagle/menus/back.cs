@@ -1,0 +1,21 @@
+using Eagle.Core;
+using Eagle.Platform;
+using Eagle.Platform.Gui;
+
+namespace Eagle.Menus;
+
+/// <summary>A "&lt;" button that returns to the map screen.</summary>
+public class back : Behaviour
+{
+    public GuiSkin skin;                 // skin of the button; its button size is set each pass
+
+    public override void OnGUI()
+    {
+        if (skin != null)
+        {
+            Gui.Skin = skin;
+            skin.Button.FontSize = (int)(H / 28);
+        }
+        if (Gui.Button(new Rect(W * 3 / 4, H / 60, W / 5, H / 14), "<")) Game.LoadScene(SceneNames.Map);
+    }
+}
