@@ -1,0 +1,155 @@
+using System.Numerics;
+using Eagle.Platform;
+using Eagle.Platform.Physics;
+using Eagle.Platform.Render;
+
+namespace Eagle.Art;
+
+/// <summary>What a terrain is made of: its square size, sampling, shape and colouring.</summary>
+public sealed class TerrainSpec
+{
+    /// <summary>Side of the square in world units; it is centred on the origin (x, z in −Size/2..Size/2).</summary>
+    public float Size { get; set; } = 900f;
+
+    /// <summary>Cells along each side; the height field has Resolution + 1 samples a side.</summary>
+    public int Resolution { get; set; } = 300;
+
+    /// <summary>Chunks along each side; each chunk is one mesh, so cells per chunk must stay within a mesh's vertex limit.</summary>
+    public int ChunksPerSide { get; set; } = 6;
+
+    /// <summary>How many cells one far-mesh cell spans (2 gives a quarter of the triangles).</summary>
+    public int FarStep { get; set; } = 3;
+
+    /// <summary>Ground height at world (x, z).</summary>
+    public Func<float, float, float> Height { get; set; } = static (_, _) => 0f;
+
+    /// <summary>Colour of a facet at world (x, z) with its height and face normal.</summary>
+    public Func<float, float, float, Vector3, Rgba> Color { get; set; } = static (_, _, _, _) => Palette.Grass;
+
+    /// <summary>Seed of the gentle colour variation between facets.</summary>
+    public int Seed { get; set; } = 1;
+
+    /// <summary>How much facet colours vary at random (fraction of brightness).</summary>
+    public float ColorJitter { get; set; } = 0.035f;
+
+    /// <summary>Name of the terrain's root object.</summary>
+    public string Name { get; set; } = "Terrain";
+}
+
+/// <summary>
+/// One square piece of the terrain's surface with a detailed and a coarse mesh; the renderer picks
+/// the coarse one far from the camera. Centre and radius are in world space.
+/// </summary>
+public sealed class TerrainChunk : Component
+{
+    public Mesh Near { get; set; }
+    public Mesh Far { get; set; }
+    public Vector3 Center { get; set; }
+    public float Radius { get; set; }
+}
+
+/// <summary>The terrain's root component: the height collider and the chunks, and the ground height anywhere.</summary>
+public sealed class TerrainSurface : Component
+{
+    public TerrainCollider Collider { get; set; }
+    public List<TerrainChunk> Chunks { get; } = new();
+    public float Size { get; set; }
+
+    /// <summary>Ground height at world (x, z); the edge height outside the square.</summary>
+    public float HeightAt(float x, float z) => Collider?.HeightAt(x, z) ?? 0f;
+}
+
+/// <summary>
+/// Builds a terrain in a scene. The arrangement:
+/// <list type="bullet">
+/// <item>a root object tagged "zemlja" at the origin holding a <see cref="TerrainSurface"/>, which
+/// <c>scene.FindWithTag("zemlja")</c> finds;</item>
+/// <item>under it an object "ground" tagged "ground" at the field's corner (−Size/2, 0, −Size/2) with the
+/// <see cref="TerrainCollider"/>, so a ray that hits the ground reports the tag "ground";</item>
+/// <item>chunk objects tagged "ground" with a <see cref="MeshRenderer"/> (flat-shaded, vertex-coloured,
+/// one shared lit material) and a <see cref="TerrainChunk"/> each.</item>
+/// </list>
+/// The meshes use the height field's own samples, so what is drawn is what rays hit.
+/// </summary>
+public static class TerrainBuilder
+{
+    public static GameObject Build(Scene scene, TerrainSpec spec)
+    {
+        if (spec.Resolution < 1 || spec.ChunksPerSide < 1) throw new ArgumentException("a terrain needs at least one cell and one chunk");
+        if (spec.Resolution % spec.ChunksPerSide != 0)
+            throw new ArgumentException($"terrain resolution {spec.Resolution} must divide into {spec.ChunksPerSide} chunks evenly");
+        int cellsPerChunk = spec.Resolution / spec.ChunksPerSide;
+        if (cellsPerChunk * cellsPerChunk * 6 > Mesh.MaxVertices)
+            throw new ArgumentException(
+                $"a terrain chunk of {cellsPerChunk}×{cellsPerChunk} cells needs {cellsPerChunk * cellsPerChunk * 6} vertices, more than a mesh holds ({Mesh.MaxVertices}); use more chunks");
+
+        float half = spec.Size / 2;
+        var field = new HeightField(spec.Resolution, spec.Size, spec.Size);
+        float cell = spec.Size / spec.Resolution;
+        for (int j = 0; j <= spec.Resolution; j++)
+            for (int i = 0; i <= spec.Resolution; i++)
+                field[i, j] = spec.Height(-half + i * cell, -half + j * cell);
+
+        var root = scene.Create(spec.Name);
+        root.Tag = "zemlja";
+        var surface = root.Add(new TerrainSurface { Size = spec.Size });
+
+        var ground = root.CreateChild("ground", new Vector3(-half, 0, -half));
+        ground.Tag = "ground";
+        surface.Collider = ground.Add(new TerrainCollider { Field = field });
+
+        var material = new Material("terrain") { Color = Rgba.White };
+        int farStep = Math.Clamp(spec.FarStep, 1, cellsPerChunk);
+        while (cellsPerChunk % farStep != 0) farStep--;
+        var rng = new Rng(spec.Seed);
+        for (int cz = 0; cz < spec.ChunksPerSide; cz++)
+            for (int cx = 0; cx < spec.ChunksPerSide; cx++)
+            {
+                int i0 = cx * cellsPerChunk, j0 = cz * cellsPerChunk;
+                var near = ChunkMesh(spec, field, half, cell, i0, j0, cellsPerChunk, 1, rng, $"terrain {cx},{cz}");
+                var far = ChunkMesh(spec, field, half, cell, i0, j0, cellsPerChunk, farStep, rng, $"terrain {cx},{cz} far");
+                var go = root.CreateChild($"chunk {cx},{cz}");
+                go.Tag = "ground";
+                go.Add(new MeshRenderer { Mesh = near, Material = material });
+                var center = near.BoundsCenter;
+                var chunk = go.Add(new TerrainChunk { Near = near, Far = far, Center = center, Radius = near.BoundsRadius });
+                surface.Chunks.Add(chunk);
+            }
+        return root;
+    }
+
+    private static Mesh ChunkMesh(TerrainSpec spec, HeightField field, float half, float cell, int i0, int j0, int cells, int step,
+        Rng rng, string name)
+    {
+        var mb = new MeshBuilder();
+        mb.Jitter(rng, spec.ColorJitter);
+        for (int j = j0; j < j0 + cells; j += step)
+            for (int i = i0; i < i0 + cells; i += step)
+            {
+                var p00 = V(i, j); var p10 = V(i + step, j); var p01 = V(i, j + step); var p11 = V(i + step, j + step);
+                // Alternate the diagonal in a checkerboard so slopes do not show one grain direction.
+                if (((i / step) + (j / step)) % 2 == 0)
+                {
+                    Face(p00, p10, p11);
+                    Face(p00, p11, p01);
+                }
+                else
+                {
+                    Face(p00, p10, p01);
+                    Face(p10, p11, p01);
+                }
+            }
+        return mb.Build(name);
+
+        Vector3 V(int i, int j) => new(-half + i * cell, field[i, j], -half + j * cell);
+
+        void Face(Vector3 a, Vector3 b, Vector3 c)
+        {
+            var n = Vector3.Cross(b - a, c - a);
+            if (n.Y < 0) n = -n;
+            n = Vector3.Normalize(n);
+            var m = (a + b + c) / 3;
+            mb.AddTriangle(a, b, c, spec.Color(m.X, m.Z, m.Y, n), n);
+        }
+    }
+}
