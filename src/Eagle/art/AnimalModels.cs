@@ -32,6 +32,10 @@ public sealed record QuadrupedLook
     public bool FlatTail { get; init; }
     /// <summary>Tail curls up over the back (squirrel).</summary>
     public bool TailUp { get; init; }
+    /// <summary>Hind foot length as a fraction of the body length (a hare's long feet).</summary>
+    public float FootLength { get; init; } = 0.1f;
+    /// <summary>0 an even body, 1 big haunches and a raised rump (a hare).</summary>
+    public float RearHeavy { get; init; } = 0.3f;
     public Rgba Back { get; init; } = Palette.FurBrown;
     public Rgba Belly { get; init; } = Palette.FurCream;
     public Rgba Legs { get; init; } = Palette.FurDark;
@@ -47,7 +51,7 @@ public static class Looks
     public static readonly QuadrupedLook Hare = new()
     {
         BodyLength = 0.5f, Height = 0.3f, Girth = 0.46f, LegFraction = 0.5f, HeadSize = 0.32f, SnoutLength = 0.06f,
-        EarLength = 0.18f, TailLength = 0.06f, TailBushiness = 1f,
+        EarLength = 0.17f, TailLength = 0.06f, TailBushiness = 1f, FootLength = 0.3f, RearHeavy = 1f,
         Back = Rgba.Bytes(150, 122, 90), Belly = Rgba.Bytes(226, 214, 192), Legs = Rgba.Bytes(168, 142, 108),
         Head = Rgba.Bytes(146, 118, 88), TailTip = Rgba.Bytes(240, 236, 226),
     };
@@ -55,7 +59,7 @@ public static class Looks
     public static readonly QuadrupedLook Squirrel = new()
     {
         BodyLength = 0.26f, Height = 0.14f, Girth = 0.42f, LegFraction = 0.5f, HeadSize = 0.36f, SnoutLength = 0.03f,
-        EarLength = 0.05f, TailLength = 0.28f, TailBushiness = 1f, TailUp = true,
+        EarLength = 0.05f, TailLength = 0.28f, TailBushiness = 1f, TailUp = true, FootLength = 0.2f, RearHeavy = 0.7f,
         Back = Rgba.Bytes(176, 82, 36), Belly = Rgba.Bytes(236, 222, 196), Legs = Rgba.Bytes(150, 70, 32),
         Head = Rgba.Bytes(180, 86, 40), TailTip = Rgba.Bytes(160, 70, 30),
     };
@@ -107,7 +111,7 @@ public static class Looks
 /// </summary>
 public static class AnimalModels
 {
-    public static readonly string[] QuadrupedParts = { "body", "head", "legFL", "legFR", "legBL", "legBR", "tail", "earL", "earR" };
+    public static readonly IReadOnlyList<string> QuadrupedParts = Array.AsReadOnly(new[] { "body", "head", "legFL", "legFR", "legBL", "legBR", "tail", "earL", "earR" });
 
     /// <summary>
     /// A template (not in any scene) facing +z with its feet at the root's origin. Parts: "body"
@@ -122,16 +126,19 @@ public static class AnimalModels
         var root = new GameObject(name);
         float L = look.BodyLength, H = look.Height;
         float legLen = H * look.LegFraction;
-        float bodyH = MathF.Max(L * look.Girth, (H - legLen) * 1.2f);
+        // Thick enough to meet the legs, but the belly stays clear of the ground.
+        float bodyH = MathF.Min(MathF.Max(L * look.Girth, (H - legLen) * 1.2f), (H - 0.5f * legLen) / 0.97f);
         float bodyY = H - bodyH * 0.45f;
         float bodyW = bodyH * 0.9f;
 
         var body = Part(root, "body", new Vector3(0, bodyY, 0), material, mb =>
         {
             mb.AddEllipsoid(new Vector3(0, 0, 0), new Vector3(bodyW / 2, bodyH / 2, L / 2), 1, look.Back);
-            mb.AddEllipsoid(new Vector3(0, -bodyH * 0.16f, L * 0.02f), new Vector3(bodyW * 0.42f, bodyH * 0.36f, L * 0.42f), 1, look.Belly);
-            // Haunches: the back of a hare or a fox is heavier than its chest.
-            mb.AddEllipsoid(new Vector3(0, bodyH * 0.02f, -L * 0.22f), new Vector3(bodyW * 0.56f, bodyH * 0.5f, L * 0.26f), 1, look.Back.Scaled(0.95f));
+            mb.AddEllipsoid(new Vector3(0, -bodyH * 0.16f, L * 0.06f), new Vector3(bodyW * 0.42f, bodyH * 0.36f, L * 0.4f), 1, look.Belly);
+            // Haunches: a hare's rump is rounder and higher than its chest.
+            float k = look.RearHeavy;
+            mb.AddEllipsoid(new Vector3(0, bodyH * (0.02f + 0.08f * k), -L * 0.22f),
+                new Vector3(bodyW * (0.52f + 0.08f * k), bodyH * (0.46f + 0.1f * k), L * (0.24f + 0.04f * k)), 1, look.Back.Scaled(0.95f));
         });
 
         float hs = L * look.HeadSize;
@@ -140,26 +147,48 @@ public static class AnimalModels
         {
             mb.AddEllipsoid(new Vector3(0, hs * 0.2f, hs * 0.15f), new Vector3(hs * 0.45f, hs * 0.42f, hs * 0.5f), 1, look.Head);
             float sn = MathF.Max(look.SnoutLength, hs * 0.2f);
-            mb.AddFrustum(new Vector3(0, hs * 0.12f, hs * 0.45f), hs * 0.24f, hs * 0.09f, sn, 6, look.Head.Scaled(1.05f),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2 + 0.15f));
-            mb.AddEllipsoid(new Vector3(0, hs * 0.12f - sn * 0.15f, hs * 0.45f + sn), new Vector3(hs * 0.07f), 0, look.Eyes);
+            Vector3 noseTip;
+            if (look.SnoutLength > hs * 0.6f)
+            {
+                // A long tapering muzzle (a fox's).
+                mb.AddFrustum(new Vector3(0, hs * 0.12f, hs * 0.45f), hs * 0.24f, hs * 0.09f, sn, 6, look.Head.Scaled(1.05f),
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2 + 0.15f));
+                noseTip = new Vector3(0, hs * 0.12f - sn * 0.15f, hs * 0.45f + sn);
+            }
+            else
+            {
+                // A short, rounded muzzle.
+                float mz = MathF.Max(sn, hs * 0.25f);
+                mb.AddEllipsoid(new Vector3(0, hs * 0.06f, hs * 0.5f), new Vector3(hs * 0.27f, hs * 0.22f, mz), 1, look.Head.Scaled(1.04f));
+                mb.AddEllipsoid(new Vector3(0, hs * 0.0f, hs * 0.48f), new Vector3(hs * 0.22f, hs * 0.16f, mz * 0.9f), 0, look.Belly);
+                noseTip = new Vector3(0, hs * 0.12f, hs * 0.5f + mz * 0.92f);
+            }
+            mb.AddEllipsoid(noseTip, new Vector3(hs * 0.07f), 0, look.Eyes);
             mb.AddEllipsoid(new Vector3(hs * 0.3f, hs * 0.33f, hs * 0.38f), new Vector3(hs * 0.07f), 0, look.Eyes);
             mb.AddEllipsoid(new Vector3(-hs * 0.3f, hs * 0.33f, hs * 0.38f), new Vector3(hs * 0.07f), 0, look.Eyes);
-            mb.AddEllipsoid(new Vector3(0, -hs * 0.05f, hs * 0.25f), new Vector3(hs * 0.3f, hs * 0.16f, hs * 0.32f), 0, look.Belly);
+            mb.AddEllipsoid(new Vector3(0, -hs * 0.05f, hs * 0.2f), new Vector3(hs * 0.3f, hs * 0.16f, hs * 0.3f), 0, look.Belly);
         });
 
+        bool longEars = !look.RoundEars && look.EarLength > hs * 0.6f;
         foreach (var side in new[] { -1, 1 })
         {
-            var earPos = new Vector3(side * hs * 0.22f, hs * 0.5f, hs * 0.05f);
+            var earPos = new Vector3(side * hs * (longEars ? 0.14f : 0.22f), hs * 0.5f, hs * (longEars ? -0.05f : 0.05f));
             Part(head, side < 0 ? "earL" : "earR", earPos, material, mb =>
             {
                 float e = look.EarLength;
-                var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.25f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f);
                 if (look.RoundEars)
                     mb.AddEllipsoid(new Vector3(0, e * 0.4f, 0), new Vector3(e * 0.6f, e * 0.55f, e * 0.3f), 0, look.Head.Scaled(0.85f));
+                else if (longEars)
+                {
+                    // Long leaf-shaped ears laid back a little and leaning out, dark at the tips.
+                    var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.22f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.4f);
+                    mb.AddEllipsoid(Vector3.Transform(new Vector3(0, e * 0.5f, 0), tilt), new Vector3(e * 0.17f, e * 0.52f, e * 0.07f), 1, look.Head, tilt);
+                    mb.AddEllipsoid(Vector3.Transform(new Vector3(0, e * 0.9f, 0), tilt), new Vector3(e * 0.1f, e * 0.13f, e * 0.075f), 0, look.Eyes.Scaled(2f), tilt);
+                }
                 else
                 {
-                    mb.AddFrustum(Vector3.Zero, MathF.Max(e * 0.22f, hs * 0.1f), e * 0.05f, e, 5, look.Head.Scaled(0.9f), tilt);
+                    var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.25f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f);
+                    mb.AddFrustum(Vector3.Zero, MathF.Max(e * 0.3f, hs * 0.1f), e * 0.04f, e, 5, look.Head.Scaled(0.9f), tilt);
                 }
             });
         }
@@ -175,7 +204,6 @@ public static class AnimalModels
                 return;
             }
             var dir = look.TailUp ? Vector3.Normalize(new Vector3(0, 1.1f, -0.6f)) : Vector3.Normalize(new Vector3(0, -0.25f, -1));
-            var rot = MathX.LookRotation(dir) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
             if (look.TailBushiness > 0.6f && t < L * 0.2f)
             {
                 // A puff of a tail (hare).
@@ -184,28 +212,37 @@ public static class AnimalModels
             }
             mb.AddEllipsoid(dir * t * 0.45f, new Vector3(r, r, t * 0.5f), 1, look.Back, MathX.LookRotation(dir));
             mb.AddEllipsoid(dir * t * 0.88f, new Vector3(r * 0.75f, r * 0.75f, t * 0.18f), 1, look.TailTip, MathX.LookRotation(dir));
-            _ = rot;
         });
 
-        float legR = MathF.Max(0.008f, bodyW * 0.13f);
+        float legR = MathF.Max(0.008f, bodyW * 0.12f);
         foreach (var (part, x, z, back) in new[]
                  {
-                     ("legFL", -1f, 0.3f, false), ("legFR", 1f, 0.3f, false), ("legBL", -1f, -0.3f, true), ("legBR", 1f, -0.3f, true),
+                     ("legFL", -1f, 0.3f, false), ("legFR", 1f, 0.3f, false), ("legBL", -1f, -0.27f, true), ("legBR", 1f, -0.27f, true),
                  })
         {
             float top = bodyY - bodyH * 0.1f;
-            Part(root, part, new Vector3(x * bodyW * 0.3f, top, z * L), material, mb =>
+            Part(root, part, new Vector3(x * bodyW * 0.32f, top, z * L), material, mb =>
             {
                 float len = top;
-                float thigh = back ? legR * 1.9f : legR * 1.2f;
-                mb.AddFrustum(new Vector3(0, -len, 0), legR * 0.8f, thigh, len, 5, look.Legs);
-                mb.AddBox(new Vector3(0, -len + legR * 0.4f, legR * 0.8f), new Vector3(legR * 1.8f, legR * 0.8f, legR * 2.6f), look.Legs.Scaled(0.85f));
+                if (back)
+                {
+                    // A thigh under the haunch, a shin and a long hind foot.
+                    float thigh = legR * (1.6f + 0.8f * look.RearHeavy);
+                    mb.AddEllipsoid(new Vector3(0, -len * 0.2f, 0), new Vector3(thigh * 0.8f, len * 0.35f, thigh), 1, look.Back.Scaled(0.92f));
+                    mb.AddFrustum(new Vector3(0, -len, -legR * 0.3f), legR * 0.75f, legR, len * 0.8f, 5, look.Legs);
+                    float foot = MathF.Max(legR * 2.4f, L * look.FootLength);
+                    mb.AddBox(new Vector3(0, -len + legR * 0.35f, foot * 0.35f), new Vector3(legR * 1.7f, legR * 0.7f, foot), look.Legs.Scaled(0.9f));
+                }
+                else
+                {
+                    mb.AddFrustum(new Vector3(0, -len, 0), legR * 0.7f, legR * 1.1f, len, 5, look.Legs);
+                    mb.AddBox(new Vector3(0, -len + legR * 0.35f, legR * 0.7f), new Vector3(legR * 1.6f, legR * 0.7f, legR * 2.4f), look.Legs.Scaled(0.9f));
+                }
             });
         }
 
         var player = root.Add(new ClipPlayer(IdleClip(look), RunClip(look)));
         player.Play("idle");
-        _ = head;
         return root;
     }
 

@@ -20,6 +20,7 @@ public sealed class Canvas
     // overlapping strokes do not darken their joints.
     private readonly float[] _mask;
     private int _mx0, _my0, _mx1, _my1;
+    private readonly List<float> _crossings = new();
 
     public Canvas(int width, int height)
     {
@@ -242,29 +243,49 @@ public sealed class Canvas
 
     // ---- polygons ---------------------------------------------------------------------------
 
-    /// <summary>A filled polygon (even-odd rule), edges smoothed by distance to the outline.</summary>
+    /// <summary>
+    /// A filled polygon (even-odd rule). Each pixel row is sampled on four sub-rows and every span
+    /// is covered exactly across, which smooths edges in both directions.
+    /// </summary>
     public void FillPolygon(ReadOnlySpan<Vector2> pts, Rgba c)
     {
         if (pts.Length < 3) return;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var p in pts) { minX = MathF.Min(minX, p.X); minY = MathF.Min(minY, p.Y); maxX = MathF.Max(maxX, p.X); maxY = MathF.Max(maxY, p.Y); }
-        if (!Bounds(minX - 1, minY - 1, maxX + 1, maxY + 1, out int x0, out int y0, out int x1, out int y1)) return;
+        if (!Bounds(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1)) return;
+        const int Sub = 4;
+        var row = _mask; // the first row of the mask is free scratch here: masks are always blended and cleared
+        var cross = _crossings;
         for (int py = y0; py <= y1; py++)
-            for (int px = x0; px <= x1; px++)
+        {
+            for (int k = 0; k < Sub; k++)
             {
-                var q = new Vector2(px + 0.5f, py + 0.5f);
-                float best = float.MaxValue;
-                bool inside = false;
+                float sy = py + (k + 0.5f) / Sub;
+                cross.Clear();
                 for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
                 {
                     var a = pts[j]; var b = pts[i];
-                    best = MathF.Min(best, SegmentDistanceSq(q, a, b));
-                    if ((a.Y > q.Y) != (b.Y > q.Y) && q.X < (b.X - a.X) * (q.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+                    if ((a.Y > sy) != (b.Y > sy)) cross.Add(a.X + (sy - a.Y) * (b.X - a.X) / (b.Y - a.Y));
                 }
-                float d = MathF.Sqrt(best);
-                if (inside) d = -d;
-                if (d < 0.5f) Blend(px, py, c, Coverage(d));
+                cross.Sort();
+                for (int s = 0; s + 1 < cross.Count; s += 2)
+                {
+                    float l = MathF.Max(cross[s], x0), r = MathF.Min(cross[s + 1], x1 + 1);
+                    if (r <= l) continue;
+                    int il = (int)l, ir = (int)MathF.Min(r, x1 + 0.999f);
+                    for (int px = il; px <= ir; px++)
+                    {
+                        float cov = MathF.Min(px + 1, r) - MathF.Max(px, l);
+                        if (cov > 0) row[px] += cov / Sub;
+                    }
+                }
             }
+            for (int px = x0; px <= x1; px++)
+            {
+                if (row[px] > 0) Blend(px, py, c, MathF.Min(1, row[px]));
+                row[px] = 0;
+            }
+        }
     }
 
     private static float SegmentDistanceSq(Vector2 p, Vector2 a, Vector2 b)
@@ -317,6 +338,9 @@ public sealed class Canvas
 
     /// <summary>Width and height in pixels of text drawn at this size (several lines when it holds '\n').</summary>
     public static Vector2 MeasureText(string text, float size, float weight = 1f) => StrokeFont.Measure(text, size, weight);
+
+    /// <summary>Where to put a text box's top so that its capitals sit centred on a line (buttons, badges).</summary>
+    public static float TextTopForMiddle(float middleY, float size) => StrokeFont.TopForMiddle(middleY, size);
 
     /// <summary>Text in the house stroke font; y is the top of the text box, x its left, centre or right edge.</summary>
     public void Text(string text, float x, float y, float size, Rgba c, TextAlign align = TextAlign.Left) =>

@@ -14,7 +14,8 @@ public sealed class LaunchArt
     {
         Logo = DrawLogo(512);
         SplashBackground = DrawSplashBackground(512, 512);
-        BenchmarkCover = DrawBenchmarkCover(1024, 512);
+        BenchmarkCover = DrawBenchmarkCover(1024, 512, "TUNING THE PICTURE FOR YOUR MACHINE...");
+        BenchmarkCoverPortrait = DrawBenchmarkCover(512, 1024, "TUNING THE PICTURE\nFOR YOUR MACHINE...");
         SteeringBackground = DrawSteeringBackground(512, 512);
         SteeringTitle = Pictures.Title("CONTROLS", 120, Palette.GoldLight);
         TouchChoice = DrawChoiceCard(320, "TOUCH", DrawTouchSymbol);
@@ -29,6 +30,8 @@ public sealed class LaunchArt
     public Texture SplashBackground { get; }
     /// <summary>Laid over the whole screen during the frame-rate test: clear, with a dark band and its message.</summary>
     public Texture BenchmarkCover { get; }
+    /// <summary>The same cover shaped for a tall screen (its message on two lines), so it need not be squeezed.</summary>
+    public Texture BenchmarkCoverPortrait { get; }
     public Texture SteeringBackground { get; }
     /// <summary>The word "CONTROLS" as a wide title.</summary>
     public Texture SteeringTitle { get; }
@@ -47,7 +50,7 @@ public sealed class LaunchArt
         c.FillCircle(cx, cy + 4, r + 8, new Rgba(0, 0, 0, 0.35f));
         c.FillCircle(cx, cy, r + 6, Palette.GoldDark);
         c.FillCircle(cx, cy, r + 2, Palette.Gold);
-        c.RadialGradient(cx, cy - r * 0.2f, r - 4, Rgba.Bytes(74, 110, 160), Rgba.Bytes(26, 38, 70));
+        c.RadialGradient(cx, cy, r - 4, Rgba.Bytes(74, 110, 160), Rgba.Bytes(26, 38, 70));
         DrawEagleHead(c, cx, cy, r);
         c.TextOutlined("EAGLE", cx, s * 0.7f, s * 0.16f, Palette.GoldLight, Palette.PanelEdge, s * 0.012f, TextAlign.Center, 1.5f);
         c.TextOutlined("WILD SKIES", cx, s * 0.86f, s * 0.07f, Palette.Cream, Palette.PanelEdge, s * 0.008f, TextAlign.Center, 1.2f);
@@ -59,7 +62,7 @@ public sealed class LaunchArt
     {
         Vector2 P(float x, float y) => new(cx + x * r, cy + y * r);
         // Brown neck and shoulders at the bottom.
-        Span<Vector2> neck = stackalloc Vector2[] { P(-0.75f, 0.9f), P(-0.55f, 0.35f), P(-0.2f, 0.2f), P(0.25f, 0.35f), P(0.45f, 0.9f) };
+        Span<Vector2> neck = stackalloc Vector2[] { P(-0.6f, 0.78f), P(-0.55f, 0.35f), P(-0.2f, 0.2f), P(0.25f, 0.35f), P(0.5f, 0.84f), P(0f, 0.98f) };
         c.FillPolygon(neck, Palette.EagleBrown);
         // The white head with a swept-back crest.
         Span<Vector2> head = stackalloc Vector2[]
@@ -112,23 +115,49 @@ public sealed class LaunchArt
     {
         var c = new Canvas(w, h);
         DrawSky(c, w, h);
+        var rng = new Rng(17);
+        for (int i = 0; i < 70; i++)
+        {
+            float y = rng.Range(0f, h * 0.42f);
+            float a = 0.25f + 0.6f * (1 - y / (h * 0.42f)) * rng.Value;
+            c.FillCircle(rng.Range(0f, w), y, rng.Range(0.5f, 1.3f), new Rgba(1, 0.96f, 0.88f, a));
+        }
+        DrawSoaringEagle(c, w * 0.3f, h * 0.3f, w * 0.16f, Rgba.Bytes(30, 24, 34, 230));
+        DrawSoaringEagle(c, w * 0.78f, h * 0.22f, w * 0.06f, Rgba.Bytes(40, 30, 44, 170));
         DrawRidge(c, w, h, h * 0.72f, h * 0.26f, 3, Rgba.Bytes(112, 78, 96));
         DrawRidge(c, w, h, h * 0.82f, h * 0.2f, 5, Rgba.Bytes(72, 52, 70));
         DrawRidge(c, w, h, h * 0.93f, h * 0.14f, 8, Rgba.Bytes(36, 30, 40));
         return c.ToTexture("splash-background");
     }
 
-    private static Texture DrawBenchmarkCover(int w, int h)
+    // Right half of a soaring eagle seen from below, in units of half its span (y down); mirrored for the left.
+    private static readonly Vector2[] EagleHalf =
+    {
+        new(0f, -0.24f), new(0.05f, -0.16f), new(0.1f, -0.08f), new(0.3f, -0.13f), new(0.55f, -0.16f), new(0.8f, -0.13f),
+        new(1f, -0.06f), new(0.9f, -0.02f), new(0.97f, 0.02f), new(0.84f, 0.03f), new(0.89f, 0.08f), new(0.74f, 0.07f),
+        new(0.76f, 0.12f), new(0.5f, 0.1f), new(0.26f, 0.12f), new(0.13f, 0.1f), new(0.12f, 0.2f), new(0.17f, 0.32f), new(0f, 0.3f),
+    };
+
+    /// <summary>A soaring eagle's silhouette, wings spread, centred at (cx, cy), halfSpan from body to wing tip.</summary>
+    internal static void DrawSoaringEagle(Canvas c, float cx, float cy, float halfSpan, Rgba color)
+    {
+        int n = EagleHalf.Length;
+        Span<Vector2> p = stackalloc Vector2[n * 2 - 2];
+        for (int i = 0; i < n; i++) p[i] = new Vector2(cx + EagleHalf[i].X * halfSpan, cy + EagleHalf[i].Y * halfSpan);
+        for (int i = n - 2, k = n; i >= 1; i--, k++) p[k] = new Vector2(cx - EagleHalf[i].X * halfSpan, cy + EagleHalf[i].Y * halfSpan);
+        c.FillPolygon(p, color);
+    }
+
+    private static Texture DrawBenchmarkCover(int w, int h, string msg)
     {
         var c = new Canvas(w, h);
-        float bandH = h * 0.26f, y = (h - bandH) / 2;
+        float bandH = MathF.Min(w, h) * 0.26f * (msg.Contains('\n') ? 1.6f : 1f), y = (h - bandH) / 2;
         c.VerticalGradient(0, y - h * 0.05f, w, h * 0.05f, new Rgba(0, 0, 0, 0), new Rgba(0, 0, 0, 0.55f));
         c.FillRect(0, y, w, bandH, new Rgba(0.05f, 0.045f, 0.035f, 0.62f));
         c.VerticalGradient(0, y + bandH, w, h * 0.05f, new Rgba(0, 0, 0, 0.55f), new Rgba(0, 0, 0, 0));
         c.FillRect(0, y, w, 3, Palette.Gold.WithAlpha(0.8f));
         c.FillRect(0, y + bandH - 3, w, 3, Palette.Gold.WithAlpha(0.8f));
-        const string msg = "TUNING THE PICTURE FOR YOUR MACHINE...";
-        float size = bandH * 0.36f;
+        float size = MathF.Min(w, h) * 0.26f * 0.36f;
         var m = Canvas.MeasureText(msg, size, 1.3f);
         if (m.X > w * 0.92f) { size *= w * 0.92f / m.X; m = Canvas.MeasureText(msg, size, 1.3f); }
         c.TextShadowed(msg, w / 2f, y + (bandH - m.Y) / 2, size, Palette.Cream, Palette.Shadow, 2, TextAlign.Center, 1.3f);
@@ -159,27 +188,36 @@ public sealed class LaunchArt
     {
         // A swipe trail with an arrow head, and a pointing hand at its end.
         var trail = Palette.Gold;
-        c.Line(s * 0.2f, s * 0.3f, s * 0.68f, s * 0.3f, s * 0.03f, trail.WithAlpha(0.8f));
-        Span<Vector2> head = stackalloc Vector2[] { new(s * 0.74f, s * 0.3f), new(s * 0.64f, s * 0.24f), new(s * 0.64f, s * 0.36f) };
+        c.Line(s * 0.2f, s * 0.22f, s * 0.7f, s * 0.22f, s * 0.03f, trail.WithAlpha(0.85f));
+        Span<Vector2> head = stackalloc Vector2[] { new(s * 0.78f, s * 0.22f), new(s * 0.68f, s * 0.16f), new(s * 0.68f, s * 0.28f) };
         c.FillPolygon(head, trail);
-        DrawHand(c, s * 0.5f, s * 0.38f, s * 0.34f);
+        c.Arc(s * 0.48f, s * 0.36f, s * 0.06f, s * 0.014f, -60, 60, trail.WithAlpha(0.9f));
+        c.Arc(s * 0.48f, s * 0.36f, s * 0.1f, s * 0.014f, -50, 50, trail.WithAlpha(0.6f));
+        DrawHand(c, s * 0.48f, s * 0.33f, s * 0.36f);
     }
 
+    /// <summary>A hand pointing up with its index finger, the fingertip at (x, y), h tall.</summary>
     internal static void DrawHand(Canvas c, float x, float y, float h)
     {
         var skin = Palette.Cream;
+        var shade = Rgba.Bytes(222, 204, 172);
         var edge = Rgba.Bytes(60, 46, 34);
-        float u = h / 10;
-        void Shape(float g, Rgba col)
+        float u = h / 10, g = u * 0.4f;
+        // Dark outline: every shape a little larger, drawn first.
+        c.FillRoundedRect(x - 1.1f * u - g, y - g, 2.2f * u + 2 * g, 6.5f * u + 2 * g, 1.1f * u + g, edge);
+        c.FillRoundedRect(x - 1.4f * u - g, y + 4.6f * u - g, 6.8f * u + 2 * g, 5.4f * u + 2 * g, 2f * u + g, edge);
+        c.Line(x - 0.8f * u, y + 8f * u, x - 3f * u, y + 5.6f * u, 2.2f * u + 2 * g, edge);
+        // Thumb, palm, the three folded fingers, and the pointing finger on top.
+        c.Line(x - 0.8f * u, y + 8f * u, x - 3f * u, y + 5.6f * u, 2.2f * u, skin);
+        c.FillRoundedRect(x - 1.4f * u, y + 4.6f * u, 6.8f * u, 5.4f * u, 2f * u, skin);
+        for (int k = 0; k < 3; k++)
         {
-            c.FillRoundedRect(x - 1.1f * u - g, y - g, 2.2f * u + 2 * g, 5.5f * u + 2 * g, 1.1f * u + g, col);   // pointing finger
-            c.FillRoundedRect(x - 1.4f * u - g, y + 3.8f * u - g, 6.2f * u + 2 * g, 6.2f * u + 2 * g, 2f * u + g, col); // palm and curled fingers
-            c.FillRoundedRect(x - 3.2f * u - g, y + 5f * u - g, 2.6f * u + 2 * g, 4.4f * u + 2 * g, 1.3f * u + g, col); // thumb
+            float fx = x + 0.9f * u + k * 1.5f * u;
+            c.FillRoundedRect(fx, y + 4.4f * u, 1.8f * u, 3.4f * u, 0.9f * u, shade);
+            c.StrokeRoundedRect(fx, y + 4.4f * u, 1.8f * u, 3.4f * u, 0.9f * u, u * 0.3f, edge);
         }
-        Shape(u * 0.35f, edge);
-        Shape(0, skin);
-        c.Line(x + 1.2f * u, y + 5.2f * u, x + 1.2f * u, y + 7f * u, u * 0.25f, edge.WithAlpha(0.5f));
-        c.Line(x + 3.0f * u, y + 5.2f * u, x + 3.0f * u, y + 7f * u, u * 0.25f, edge.WithAlpha(0.5f));
+        c.FillRoundedRect(x - 1.1f * u, y, 2.2f * u, 6.5f * u, 1.1f * u, skin);
+        c.Line(x - 0.5f * u, y + 1.6f * u, x + 0.5f * u, y + 1.6f * u, u * 0.2f, edge.WithAlpha(0.35f));
     }
 
     private static void DrawTiltSymbol(Canvas c, float s)

@@ -38,7 +38,7 @@ public static class Pictures
         float size = h * 0.5f;
         var m = Canvas.MeasureText(text, size, 1.4f);
         if (m.X > w * 0.88f) { size *= w * 0.88f / m.X; m = Canvas.MeasureText(text, size, 1.4f); }
-        float y = (h - m.Y) / 2 + sink;
+        float y = Canvas.TextTopForMiddle((h - 2) / 2f, size) + sink;
         c.TextShadowed(text, w / 2f, y, size, Palette.Cream, Palette.Shadow, MathF.Max(1, size * 0.05f), TextAlign.Center, 1.4f);
     }
 
@@ -284,7 +284,10 @@ public static class Pictures
     {
         var c = new Canvas(size, size);
         float s = size;
-        c.Ring(s * 0.5f, s * 0.42f, s * 0.17f, s * 0.08f, Palette.CreamDim);
+        // The shackle: an arch with straight legs down into the body.
+        c.Arc(s * 0.5f, s * 0.34f, s * 0.14f, s * 0.075f, -90, 90, Palette.CreamDim);
+        c.Line(s * 0.36f, s * 0.34f, s * 0.36f, s * 0.5f, s * 0.075f, Palette.CreamDim);
+        c.Line(s * 0.64f, s * 0.34f, s * 0.64f, s * 0.5f, s * 0.075f, Palette.CreamDim);
         c.FillRoundedRect(s * 0.26f, s * 0.45f, s * 0.48f, s * 0.38f, s * 0.07f, Palette.Gold);
         c.FillRoundedRect(s * 0.29f, s * 0.48f, s * 0.42f, s * 0.32f, s * 0.05f, Palette.GoldDark);
         c.FillCircle(s * 0.5f, s * 0.6f, s * 0.05f, Palette.Ink);
@@ -300,7 +303,7 @@ public static class Pictures
         float ts = size * 0.52f;
         var m = Canvas.MeasureText(text, ts, 1.4f);
         if (m.X > size * 0.78f) { ts *= size * 0.78f / m.X; m = Canvas.MeasureText(text, ts, 1.4f); }
-        c.TextShadowed(text, size / 2f, (size - m.Y) / 2, ts, Palette.Cream, Palette.Shadow, MathF.Max(1, ts * 0.05f), TextAlign.Center, 1.4f);
+        c.TextShadowed(text, size / 2f, Canvas.TextTopForMiddle(size / 2f, ts), ts, Palette.Cream, Palette.Shadow, MathF.Max(1, ts * 0.05f), TextAlign.Center, 1.4f);
         return c.ToTexture("icon:" + text);
     }
 
@@ -330,5 +333,112 @@ public static class Pictures
         var c = new Canvas(size, size);
         c.RadialGradient(size / 2f, size / 2f, size / 2f, new Rgba(0, 0, 0, 0.55f), new Rgba(0, 0, 0, 0));
         return c.ToTexture("shadow-blob");
+    }
+
+    /// <summary>A cog for the settings button.</summary>
+    public static Texture Gear(int size)
+    {
+        var c = new Canvas(size, size);
+        float s = size, cx = s / 2, cy = s / 2;
+        DrawDisc(c, size, Rgba.Bytes(58, 54, 46), Palette.Gold);
+        const int Teeth = 8;
+        Span<Vector2> p = stackalloc Vector2[Teeth * 4];
+        for (int i = 0; i < Teeth; i++)
+        {
+            float a = i * MathF.PI * 2 / Teeth;
+            float w = MathF.PI / Teeth * 0.5f;
+            p[i * 4] = Polar(a - w * 1.3f, s * 0.22f);
+            p[i * 4 + 1] = Polar(a - w * 0.8f, s * 0.31f);
+            p[i * 4 + 2] = Polar(a + w * 0.8f, s * 0.31f);
+            p[i * 4 + 3] = Polar(a + w * 1.3f, s * 0.22f);
+        }
+        c.FillPolygon(p, Palette.Cream);
+        c.FillCircle(cx, cy, s * 0.23f, Palette.Cream);
+        c.FillCircle(cx, cy, s * 0.09f, Rgba.Bytes(58, 54, 46));
+        return c.ToTexture("gear");
+
+        Vector2 Polar(float a, float r) => new(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
+    }
+
+    /// <summary>A loudspeaker with sound waves, or crossed out when the sound is off.</summary>
+    public static Texture Speaker(int size, bool on)
+    {
+        var c = new Canvas(size, size);
+        float s = size;
+        DrawDisc(c, size, Rgba.Bytes(58, 54, 46), Palette.Gold);
+        Span<Vector2> p = stackalloc Vector2[]
+        {
+            new(s * 0.26f, s * 0.42f), new(s * 0.36f, s * 0.42f), new(s * 0.5f, s * 0.3f), new(s * 0.5f, s * 0.7f), new(s * 0.36f, s * 0.58f),
+            new(s * 0.26f, s * 0.58f),
+        };
+        c.FillPolygon(p, Palette.Cream);
+        if (on)
+        {
+            c.Arc(s * 0.5f, s * 0.5f, s * 0.1f, s * 0.045f, 45, 135, Palette.Cream);
+            c.Arc(s * 0.5f, s * 0.5f, s * 0.19f, s * 0.045f, 40, 140, Palette.Cream);
+        }
+        else
+        {
+            c.Line(s * 0.58f, s * 0.4f, s * 0.74f, s * 0.6f, s * 0.055f, Palette.CrossRed);
+            c.Line(s * 0.74f, s * 0.4f, s * 0.58f, s * 0.6f, s * 0.055f, Palette.CrossRed);
+        }
+        return c.ToTexture(on ? "sound-on" : "sound-off");
+    }
+
+    /// <summary>An egg, speckled, for the clutch and incubation screens.</summary>
+    public static Texture Egg(int size, Rgba shell)
+    {
+        var c = new Canvas(size, size);
+        float s = size;
+        Span<Vector2> p = stackalloc Vector2[36];
+        for (int i = 0; i < p.Length; i++)
+        {
+            float a = i * MathF.PI * 2 / p.Length;
+            float y = MathF.Cos(a);
+            // Narrower at the top than at the bottom.
+            float rx = s * 0.3f * (y > 0 ? 0.82f + 0.18f * (1 - y) : 1f);
+            p[i] = new Vector2(s / 2 + MathF.Sin(a) * rx, s * 0.54f - y * s * 0.4f);
+        }
+        Span<Vector2> q = stackalloc Vector2[p.Length];
+        for (int i = 0; i < p.Length; i++) q[i] = new Vector2(s / 2, s * 0.54f) + (p[i] - new Vector2(s / 2, s * 0.54f)) * 1.07f;
+        c.FillPolygon(q, Rgba.Bytes(60, 46, 34, 220));
+        c.FillPolygon(p, shell);
+        var rng = new Rng(5);
+        for (int i = 0; i < 9; i++)
+            c.FillCircle(s * rng.Range(0.34f, 0.66f), s * rng.Range(0.35f, 0.82f), s * rng.Range(0.015f, 0.035f), Darker(shell, 0.45f).WithAlpha(0.7f));
+        c.FillCircle(s * 0.4f, s * 0.36f, s * 0.06f, new Rgba(1, 1, 1, 0.4f));
+        return c.ToTexture("egg");
+    }
+
+    /// <summary>A plus or a minus on a round button (upgrade steps, zoom).</summary>
+    public static Texture PlusMinus(int size, bool plus)
+    {
+        var c = new Canvas(size, size);
+        float s = size;
+        DrawDisc(c, size, plus ? Palette.ButtonGreen : Palette.ButtonBrown, Palette.Gold);
+        c.Line(s * 0.32f, s * 0.5f, s * 0.68f, s * 0.5f, s * 0.1f, Palette.Cream);
+        if (plus) c.Line(s * 0.5f, s * 0.32f, s * 0.5f, s * 0.68f, s * 0.1f, Palette.Cream);
+        return c.ToTexture(plus ? "plus" : "minus");
+    }
+
+    /// <summary>A feather (eagle upgrades, the roster).</summary>
+    public static Texture Feather(int size, Rgba color)
+    {
+        var c = new Canvas(size, size);
+        float s = size;
+        Span<Vector2> vane = stackalloc Vector2[]
+        {
+            new(s * 0.78f, s * 0.12f), new(s * 0.7f, s * 0.3f), new(s * 0.58f, s * 0.5f), new(s * 0.42f, s * 0.66f), new(s * 0.28f, s * 0.74f),
+            new(s * 0.24f, s * 0.66f), new(s * 0.32f, s * 0.46f), new(s * 0.48f, s * 0.28f), new(s * 0.64f, s * 0.16f),
+        };
+        c.FillPolygon(vane, color);
+        c.Line(s * 0.2f, s * 0.88f, s * 0.76f, s * 0.14f, s * 0.035f, Lighter(color, 0.6f));
+        for (int i = 1; i < 4; i++)
+        {
+            float t = i / 4f;
+            float x = s * (0.2f + 0.56f * t), y = s * (0.88f - 0.74f * t);
+            c.Line(x, y, x + s * 0.1f, y + s * 0.05f, s * 0.015f, Darker(color, 0.35f));
+        }
+        return c.ToTexture("feather");
     }
 }

@@ -16,8 +16,6 @@ internal static class StrokeFont
         public Vector2[][] Strokes;
     }
 
-    private static readonly Dictionary<char, Glyph> Glyphs = BuildTable();
-
     // A glyph: advance width, then strokes separated by '|'. A stroke is points "x,y" and
     // elliptical arcs "(cx,cy,rx,ry,fromDeg,toDeg)", angles counter-clockwise from +x with y up.
     private static readonly (char C, float W, string S)[] Source =
@@ -117,6 +115,9 @@ internal static class StrokeFont
         ('~', 6, "0,4 (1.5,4,1.5,1,180,0) (4.5,4,1.5,1,180,360)"),
     };
 
+    // Built after the source table above (static fields initialise in order).
+    private static readonly Dictionary<char, Glyph> Glyphs = BuildTable();
+
     public const float SpaceWidth = 4f;
     public const float Spacing = 2.3f;
 
@@ -194,6 +195,9 @@ internal static class StrokeFont
         }
         return w;
     }
+
+    /// <summary>The top of a text box whose capitals are centred on middleY.</summary>
+    public static float TopForMiddle(float middleY, float size) => middleY - Pad(size) - 5 * Unit(size);
 
     public static Vector2 Measure(string text, float size, float weight)
     {

@@ -16,18 +16,24 @@ public static class TestLandscape
     public static GameObject Build(Scene scene, Rng rng)
     {
         var noise = new Noise(rng.Range(1, 100000));
-        float Height(float x, float z) => 14 * noise.Fractal(x / 120f, z / 120f, 4) + 6 * noise.Ridged(x / 60f + 5, z / 60f + 5, 2);
-        TerrainBuilder.Build(scene, new TerrainSpec
+        float Shape(float x, float z) => 14 * noise.Fractal(x / 120f, z / 120f, 4) + 6 * noise.Ridged(x / 60f + 5, z / 60f + 5, 2);
+        var terrain = TerrainBuilder.Build(scene, new TerrainSpec
         {
             Name = "Test terrain", Size = Size, Resolution = 120, ChunksPerSide = 4, FarStep = 3, Seed = rng.Range(1, 100000),
-            Height = Height,
+            Height = Shape,
             Color = (x, z, h, n) =>
             {
-                if (n.Y < 0.8f) return Rgba.Lerp(Palette.Rock, Palette.Soil, n.Y);
-                float k = 0.5f + 0.5f * noise.Sample(x / 25f, z / 25f);
-                return Rgba.Lerp(Palette.Grass, Palette.GrassDry, k * 0.6f + MathF.Max(0, h / 30f));
+                // Steep faces show soil and rock; flat ground is grass, drier on the heights, in patches.
+                if (n.Y < 0.82f) return Rgba.Lerp(Palette.RockDark, Palette.Soil, (n.Y - 0.6f) / 0.22f);
+                float patch = 0.5f + 0.5f * noise.Sample(x / 25f, z / 25f);
+                var grass = Rgba.Lerp(Palette.Forest, Palette.Grass, 0.4f + 0.6f * patch);
+                return Rgba.Lerp(grass, Palette.GrassDry, MathF.Max(0, h / 28f) * 0.7f);
             },
         });
+
+        // Things stand on the ground as the collider has it (between samples it is interpolated).
+        var ground = terrain.GetComponent<TerrainSurface>();
+        float Height(float x, float z) => ground.HeightAt(x, z);
 
         var r = scene.Render;
         r.Fog = true;

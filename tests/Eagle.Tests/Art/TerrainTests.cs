@@ -1,0 +1,96 @@
+using System.Numerics;
+using Eagle.Art;
+using Eagle.Platform;
+using Eagle.Platform.Physics;
+using Eagle.Platform.Render;
+
+namespace Eagle.Tests.Art;
+
+public class TerrainTests
+{
+    private static float Hills(float x, float z) => 20 * MathF.Sin(x / 50f) * MathF.Cos(z / 40f) + 0.01f * x;
+
+    private static TerrainSpec Spec() => new()
+    {
+        Size = 900, Resolution = 180, ChunksPerSide = 6, FarStep = 3, Height = Hills,
+        Color = (_, _, h, _) => h > 0 ? Palette.Grass : Palette.Sand,
+    };
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-449f, -449f)]
+    [InlineData(399.5f, -123.25f)]
+    [InlineData(-17.3f, 398.9f)]
+    [InlineData(251f, 77.7f)]
+    public void A_downward_ray_hits_ground_at_the_height_function(float x, float z)
+    {
+        var game = ArtScenes.Start(s => TerrainBuilder.Build(s, Spec()));
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(x, 200, z), -Vector3.UnitY, out var hit, 500));
+        Assert.Equal("ground", hit.Tag);
+        Assert.Equal(Hills(x, z), hit.Point.Y, 0.1f);
+    }
+
+    [Fact]
+    public void The_terrain_is_found_by_its_tag_and_its_chunks_cover_the_whole_square()
+    {
+        var game = ArtScenes.Start(s => TerrainBuilder.Build(s, Spec()));
+        var root = game.Scene.FindWithTag("zemlja");
+        Assert.NotNull(root);
+        var surface = root.GetComponent<TerrainSurface>();
+        Assert.NotNull(surface);
+        Assert.Equal(Hills(100, 50), surface.HeightAt(100, 50), 0.1f);
+
+        var chunks = new List<TerrainChunk>();
+        root.GetComponentsInChildren(chunks);
+        Assert.Equal(36, chunks.Count);
+        // Every cell of a 30 by 30 grid over the square lies in some chunk's mesh rectangle.
+        for (int i = 0; i < 30; i++)
+            for (int j = 0; j < 30; j++)
+            {
+                float x = -450 + (i + 0.5f) * 30, z = -450 + (j + 0.5f) * 30;
+                Assert.Contains(chunks, c => x >= c.Near.BoundsMin.X && x <= c.Near.BoundsMax.X && z >= c.Near.BoundsMin.Z && z <= c.Near.BoundsMax.Z);
+            }
+        int cells = 0;
+        foreach (var c in chunks)
+        {
+            Assert.Equal("ground", c.GameObject.Tag);
+            Assert.Same(c.Near, c.GameObject.GetComponent<MeshRenderer>().Mesh);
+            Assert.True(c.Far.TriangleCount * 4 <= c.Near.TriangleCount);
+            Assert.Equal(c.Near.BoundsMin.X, c.Far.BoundsMin.X, 1e-3f);
+            Assert.Equal(c.Near.BoundsMax.Z, c.Far.BoundsMax.Z, 1e-3f);
+            Assert.True(Vector3.Distance(c.Center, c.Near.BoundsCenter) < 1e-3f && c.Radius >= c.Near.BoundsRadius - 1e-3f);
+            cells += c.Near.TriangleCount / 2;
+        }
+        Assert.Equal(180 * 180, cells);
+    }
+
+    [Fact]
+    public void Drawn_vertices_lie_on_the_collider_surface_and_face_up()
+    {
+        var game = ArtScenes.Start(s => TerrainBuilder.Build(s, Spec()));
+        var surface = game.Scene.FindWithTag("zemlja").GetComponent<TerrainSurface>();
+        foreach (var chunk in surface.Chunks)
+            foreach (var mesh in new[] { chunk.Near, chunk.Far })
+            {
+                for (int i = 0; i < mesh.Vertices.Length; i += 7)
+                {
+                    var v = mesh.Vertices[i];
+                    Assert.Equal(surface.HeightAt(v.X, v.Z), v.Y, 1e-3f);
+                }
+                for (int t = 0; t < mesh.TriangleCount; t++)
+                {
+                    var a = mesh.Vertices[t * 3]; var b = mesh.Vertices[t * 3 + 1]; var c = mesh.Vertices[t * 3 + 2];
+                    Assert.True(Vector3.Cross(b - a, c - a).Y < 0, "terrain faces must be front faces seen from above");
+                }
+            }
+    }
+
+    [Theory]
+    [InlineData(100, 6)]   // does not divide evenly
+    [InlineData(420, 3)]   // 140 by 140 cells in one chunk: too many vertices for one mesh
+    public void Impossible_layouts_are_refused(int resolution, int chunks)
+    {
+        var ex = Record.Exception(() => ArtScenes.Start(s => TerrainBuilder.Build(s, new TerrainSpec { Resolution = resolution, ChunksPerSide = chunks })));
+        Assert.IsType<ArgumentException>(ex);
+    }
+}
