@@ -82,7 +82,7 @@ public partial class UserRotateTouch : Behaviour
         _adDone = HandleAdResult;
     }
 
-    /// <summary>The status checks at the top of every frame: health floor, panel tap, rotate hint, death.</summary>
+    /// <summary>The status checks that open every frame: health floor, panel tap, rotate hint, death.</summary>
     public void StatusFrame()
     {
         if (health < 0) health = 0;

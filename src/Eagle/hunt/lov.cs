@@ -410,6 +410,9 @@ public partial class lov : Behaviour
         if (nivo < 0) nivo = 0;
         if (brojm >= 1) nivoi[nivo] += LevelTable.OtherMapExtra;
         timl = timp = Now;
+        // The game clock counts from launch, so 0 is not "long ago" early in a run: start these
+        // timers in the past, or a region entered in the first seconds would show a stray pop-up.
+        time12 = tim7 = timkos = Now - 10;
     }
 
     /// <summary>First-catch skull and the map's species list, the diamond-mode skull, and the tally of this prey ID.</summary>

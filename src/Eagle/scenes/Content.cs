@@ -8,5 +8,6 @@ public static class Content
     public static void Register(SceneRegistry r)
     {
         ArgumentNullException.ThrowIfNull(r);
+        LaunchScenes.Register(r);
     }
 }

@@ -30,7 +30,13 @@ public abstract class RefugePrey : GroundRunner
     protected void Flee(float fleeDistance)
     {
         if (EagleDistance() < fleeDistance && a <= 0) a = 1;
-        if (a == 1 && targetObj != null) PreyMotion.TurnToward(Transform, targetObj.Transform.Position, 2 * Dt);
+        if (a == 1 && targetObj != null)
+        {
+            // Turning a fixed share of the way each second, a runner that sets off close beside its
+            // refuge ends up circling it for ever at about brz/π; that close, it heads straight in.
+            float weight = RefugeDistance() < brz / MathF.PI + distd ? 1 : 2 * Dt;
+            PreyMotion.TurnToward(Transform, targetObj.Transform.Position, weight);
+        }
     }
 
     /// <summary>

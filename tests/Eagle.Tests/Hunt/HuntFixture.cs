@@ -2,6 +2,7 @@ using System.Numerics;
 using Eagle.Flight;
 using Eagle.Hunt;
 using Eagle.Platform;
+using Eagle.Platform.Anim;
 using Eagle.Platform.Gui;
 using Eagle.Platform.Input;
 using Eagle.Platform.Prefs;
@@ -64,6 +65,14 @@ public sealed class HuntFixture
         Eagle.Tag = "eagle";
         Touch = Eagle.Add(new UserRotateTouch());
         Touch.Enabled = FlightEnabled;
+        Touch.orao = Eagle.Add(new ClipPlayer());
+        var rig = scene.Create("camera rig");
+        rig.Add(new folov()).Enabled = false; // the eagle stays where the test puts it
+        Touch.cam = rig;
+        Touch.skin = new GuiSkin("status"); Touch.skin1 = new GuiSkin("status hint");
+        Touch.crveno = Pic("crveno"); Touch.healthp = Pic("healthp"); Touch.healtho = Pic("healtho"); Touch.zemlja = Pic("zemlja");
+        Touch.outof = Pic("outof"); Touch.oraomali = Pic("oraomali"); Touch.pozobj = Pic("pozobj"); Touch.video = Pic("video");
+        Touch.lobanja = Pic("lobanja"); Touch.cont = Pic("cont"); Touch.poluprovidna = Pic("poluprovidna"); Touch.pozobj1 = Pic("pozobj1");
         Lov = Eagle.Add(new lov { okret = Touch });
         Lov.plenovi0 = new[] { 10, 23, 24 };
         Lov.plenovi2 = new[] { 30, 31 };

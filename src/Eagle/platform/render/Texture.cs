@@ -35,7 +35,15 @@ public sealed class Texture
     }
 
     /// <summary>The pixel at texture coordinate (u, v), v = 0 at the bottom as in a mesh.</summary>
-    public Rgba GetPixelBilinear(float u, float v) => GetPixel((int)(u * (Width - 1)), (int)((1 - v) * (Height - 1)));
+    public Rgba GetPixelBilinear(float u, float v)
+    {
+        float x = Math.Clamp(u, 0, 1) * (Width - 1), y = (1 - Math.Clamp(v, 0, 1)) * (Height - 1);
+        int x0 = (int)x, y0 = (int)y;
+        float fx = x - x0, fy = y - y0;
+        var top = Rgba.Lerp(GetPixel(x0, y0), GetPixel(x0 + 1, y0), fx);
+        var bottom = Rgba.Lerp(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), fx);
+        return Rgba.Lerp(top, bottom, fy);
+    }
 
     public void SetPixel(int x, int y, Rgba c)
     {
