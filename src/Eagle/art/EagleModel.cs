@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eagle.Core;
 using Eagle.Platform;
 using Eagle.Platform.Anim;
 using Eagle.Platform.Render;
@@ -33,7 +34,7 @@ public sealed record EagleLook(string Name, Rgba Body, Rgba Head, Rgba Beak, Rgb
 /// <summary>
 /// The eagle model: a template hierarchy (held outside any scene) with its parts, clips, sensor
 /// points and camera follow points. The root is the pivot at the middle of the body, facing +z.
-/// Parts: "oraomesh" (the body, tag "oraomesh", which carries every other visible part), "glava"
+/// Parts: "oraotex" (the body, tag "oraomesh", which carries every other visible part), "glava"
 /// (head with beak), "krilol"/"krilol2" and "krilod"/"krilod2" (left and right wing, inner and
 /// outer), the tail bones "repl" and "repd", the legs "nogal"/"nogad", and "kandze", the point
 /// under the talons where carried prey hangs.
@@ -41,7 +42,7 @@ public sealed record EagleLook(string Name, Rgba Body, Rgba Head, Rgba Beak, Rgb
 public static class EagleModel
 {
     // Part names the clips pose.
-    public const string Body = "oraomesh";
+    public const string Body = "oraotex";
     public const string Head = "glava";
     public const string WingLeft = "krilol";
     public const string WingLeftOuter = "krilol2";
@@ -62,7 +63,7 @@ public static class EagleModel
         var root = new GameObject("orao");
 
         var body = Child(root, Body, new Vector3(0, 0, 0));
-        body.Tag = "oraomesh";
+        body.Tag = Tags.EagleMesh;
         var head = Child(body, Head, new Vector3(0, 0.045f, 0.2f));
         var wl = Child(body, WingLeft, new Vector3(-0.05f, 0.03f, 0.04f));
         var wl2 = Child(wl, WingLeftOuter, new Vector3(-0.27f, 0, 0));
@@ -127,6 +128,13 @@ public static class EagleModel
         return new[] { new Track(left, l), new Track(right, r) };
     }
 
+    // Wings folded along the body: swept back, with the shoulder drawn forward so the tips end near the tail.
+    private static Track[] FoldedWings(string left, string right, float sweep, float roll) => new[]
+    {
+        new Track(left, new AnimKey(0, new Vector3(0, sweep, roll), new Vector3(0.015f, 0.012f, 0.1f))),
+        new Track(right, new AnimKey(0, new Vector3(0, -sweep, -roll), new Vector3(-0.015f, 0.012f, 0.1f))),
+    };
+
     private static Clip Make(string name, float length, Track[] wings, Track[] outer, params Track[] rest)
     {
         var all = new List<Track>();
@@ -140,7 +148,7 @@ public static class EagleModel
     // out to the left, negative x lowers it.
 
     /// <summary>Flapping flight: full wing beats, the outer wing trailing the inner one.</summary>
-    private static Clip Let() => Make("let", 0.5f,
+    private static Clip Let() => Make(Core.Clips.Fly, 0.5f,
         Wings(WingLeft, WingRight, (0, 0, 0, -38), (0.25f, 0, 4, 30), (0.5f, 0, 0, -38)),
         Wings(WingLeftOuter, WingRightOuter, (0, 0, -6, 12), (0.1f, 0, 0, -14), (0.3f, 0, 6, 14), (0.5f, 0, -6, 12)),
         new Track(Body, new AnimKey(0, Vector3.Zero, new Vector3(0, -0.01f, 0)), new AnimKey(0.25f, Vector3.Zero, new Vector3(0, 0.015f, 0)), new AnimKey(0.5f, Vector3.Zero, new Vector3(0, -0.01f, 0))),
@@ -149,7 +157,7 @@ public static class EagleModel
         Hold(LegLeft, new Vector3(75, 0, 0)), Hold(LegRight, new Vector3(75, 0, 0)));
 
     /// <summary>Gliding: wings spread with a slight lift, the tips flexing gently in the air.</summary>
-    private static Clip Idle() => Make("idle", 3f,
+    private static Clip Idle() => Make(Core.Clips.Idle, 3f,
         Wings(WingLeft, WingRight, (0, 0, 0, -6), (1.5f, 0, 1, -9), (3f, 0, 0, -6)),
         Wings(WingLeftOuter, WingRightOuter, (0, 0, -3, -2), (1.5f, 0, -1, -6), (3f, 0, -3, -2)),
         Hold(Body, Vector3.Zero),
@@ -158,7 +166,7 @@ public static class EagleModel
         Hold(LegLeft, new Vector3(80, 0, 0)), Hold(LegRight, new Vector3(80, 0, 0)));
 
     /// <summary>Diving: wings folded back along the body, tail closed.</summary>
-    private static Clip Spust() => Make("spust", 1f,
+    private static Clip Spust() => Make(Core.Clips.Descend, 1f,
         Wings(WingLeft, WingRight, (0, 0, -62, -12), (0.5f, 0, -65, -14), (1f, 0, -62, -12)),
         Wings(WingLeftOuter, WingRightOuter, (0, 0, -30, 0)),
         Hold(Body, new Vector3(0, 0, 0)),
@@ -167,16 +175,16 @@ public static class EagleModel
         Hold(LegLeft, new Vector3(85, 0, 0)), Hold(LegRight, new Vector3(85, 0, 0)));
 
     /// <summary>Sitting in the nest: wings folded flat against the body, legs under it.</summary>
-    private static Clip Gnezdo() => Make("gnezdo", 4f,
-        Wings(WingLeft, WingRight, (0, 0, -82, 8)),
-        Wings(WingLeftOuter, WingRightOuter, (0, 0, -12, 0)),
+    private static Clip Gnezdo() => Make(Core.Clips.Nest, 4f,
+        FoldedWings(WingLeft, WingRight, -86, -6),
+        Wings(WingLeftOuter, WingRightOuter, (0, 0, -6, 0)),
         Hold(Body, new Vector3(-10, 0, 0), new Vector3(0, 0.02f, 0)),
         new Track(Head, new AnimKey(0, new Vector3(-12, 0, 0)), new AnimKey(2f, new Vector3(-12, 25, 0)), new AnimKey(4f, new Vector3(-12, 0, 0))),
         Hold(TailLeft, new Vector3(-10, 0, 0)), Hold(TailRight, new Vector3(-10, 0, 0)),
         Hold(LegLeft, Vector3.Zero), Hold(LegRight, Vector3.Zero));
 
     /// <summary>The strike: body pitched up, wings raised and forward to brake, talons thrown forward.</summary>
-    private static Clip Napad() => Make("napad", 0.6f,
+    private static Clip Napad() => Make(Core.Clips.Attack, 0.6f,
         Wings(WingLeft, WingRight, (0, 0, 24, -48), (0.3f, 0, 30, -40), (0.6f, 0, 24, -48)),
         Wings(WingLeftOuter, WingRightOuter, (0, 0, 12, -8), (0.3f, 0, 18, -4), (0.6f, 0, 12, -8)),
         Hold(Body, new Vector3(-28, 0, 0)),
@@ -185,7 +193,7 @@ public static class EagleModel
         Hold(LegLeft, new Vector3(-70, 0, 0)), Hold(LegRight, new Vector3(-70, 0, 0)));
 
     /// <summary>Eating on the ground: mantling wings half open over the food, the head tearing down.</summary>
-    private static Clip Jede() => Make("jede", 0.9f,
+    private static Clip Jede() => Make(Core.Clips.Eat, 0.9f,
         Wings(WingLeft, WingRight, (0, 0, -40, 10), (0.45f, 0, -36, 14), (0.9f, 0, -40, 10)),
         Wings(WingLeftOuter, WingRightOuter, (0, 0, -20, 20)),
         Hold(Body, new Vector3(18, 0, 0)),
@@ -194,11 +202,199 @@ public static class EagleModel
         Hold(LegLeft, Vector3.Zero), Hold(LegRight, Vector3.Zero));
 }
 
-/// <summary>The visible parts of the eagle (filled in with the mesh builder).</summary>
+/// <summary>The low-poly meshes of the eagle's parts, all sharing one material.</summary>
 internal static class EagleMeshes
 {
+    private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1, 1, 1);
+
     internal static void Attach(EagleLook look, GameObject body, GameObject head, GameObject wl, GameObject wl2, GameObject wr, GameObject wr2,
         GameObject tl, GameObject tr, GameObject ll, GameObject lr)
     {
+        var material = new Material("eagle " + look.Name) { Color = Rgba.White };
+        Put(body, Torso(look), material);
+        Put(head, HeadWithBeak(look), material);
+        var inner = InnerWing(look);
+        var outer = OuterWing(look);
+        var tail = TailHalf(look);
+        var leg = Leg(look);
+        Put(wl, inner, material);
+        Put(wl2, outer, material);
+        Put(wr, Mirrored(inner), material);
+        Put(wr2, Mirrored(outer), material);
+        Put(tl, tail, material);
+        Put(tr, Mirrored(tail), material);
+        Put(ll, leg, material);
+        Put(lr, Mirrored(leg), material);
+        // The body's renderer is the eagle's skin: what others do to it, every part follows.
+        body.Add(new EagleSkin());
+    }
+
+    private static void Put(GameObject part, MeshBuilder mb, Material material) =>
+        part.Add(new MeshRenderer { Mesh = mb.Build(part.Name), Material = material, CastsBlobShadow = part.Name == EagleModel.Body });
+
+    private static MeshBuilder Mirrored(MeshBuilder left)
+    {
+        var mb = new MeshBuilder();
+        mb.AddMesh(left, MirrorX);
+        return mb;
+    }
+
+    private static Rgba Mix(Rgba a, Rgba b, float t) => Rgba.Lerp(a, b, t);
+
+    private static MeshBuilder Torso(EagleLook look)
+    {
+        var mb = new MeshBuilder();
+        var belly = look.Body.Scaled(1.12f);
+        mb.AddEllipsoid(new Vector3(0, 0, -0.01f), new Vector3(0.075f, 0.068f, 0.2f), 1, look.Body);
+        mb.AddEllipsoid(new Vector3(0, -0.018f, 0.03f), new Vector3(0.066f, 0.055f, 0.15f), 1, belly);
+        // The nape blends the head colour into the body (gold on a golden eagle, white on a bald one).
+        mb.AddEllipsoid(new Vector3(0, 0.03f, 0.15f), new Vector3(0.05f, 0.05f, 0.08f), 1, Mix(look.Body, look.Head, 0.7f));
+        // Rump over the tail root.
+        mb.AddEllipsoid(new Vector3(0, 0.01f, -0.17f), new Vector3(0.045f, 0.03f, 0.06f), 0, Mix(look.Body, look.Tail, 0.4f));
+        return mb;
+    }
+
+    private static MeshBuilder HeadWithBeak(EagleLook look)
+    {
+        var mb = new MeshBuilder();
+        mb.AddEllipsoid(new Vector3(0, 0.012f, 0.035f), new Vector3(0.043f, 0.042f, 0.058f), 1, look.Head);
+        // Brow ridges give the eagle its frown.
+        mb.AddBox(new Vector3(0.026f, 0.032f, 0.06f), new Vector3(0.016f, 0.01f, 0.03f), look.Head.Scaled(0.85f), MathX.Euler(0, 0, -20));
+        mb.AddBox(new Vector3(-0.026f, 0.032f, 0.06f), new Vector3(0.016f, 0.01f, 0.03f), look.Head.Scaled(0.85f), MathX.Euler(0, 0, 20));
+        var eye = Rgba.Bytes(24, 16, 10);
+        mb.AddBox(new Vector3(0.036f, 0.022f, 0.062f), new Vector3(0.01f, 0.012f, 0.012f), eye);
+        mb.AddBox(new Vector3(-0.036f, 0.022f, 0.062f), new Vector3(0.01f, 0.012f, 0.012f), eye);
+        // Yellow cere, then the hooked beak pointing forward and a little down.
+        mb.AddFrustum(new Vector3(0, 0.01f, 0.075f), 0.02f, 0.017f, 0.018f, 6, Mix(look.Beak, look.Talons, 0.6f), MathX.Euler(96, 0, 0));
+        mb.AddFrustum(new Vector3(0, 0.008f, 0.092f), 0.016f, 0.004f, 0.042f, 6, look.Beak, MathX.Euler(104, 0, 0));
+        mb.AddFrustum(new Vector3(0, 0.0f, 0.128f), 0.006f, 0f, 0.02f, 4, look.Beak.Scaled(0.8f), MathX.Euler(160, 0, 0));
+        return mb;
+    }
+
+    /// <summary>A flat feathered panel: an outline seen from above (x, z), a thickness, a top and an underside colour.</summary>
+    private static void Panel(MeshBuilder mb, Rgba top, Rgba under, float thick, float y, params Vector2[] outline)
+    {
+        int n = outline.Length;
+        Vector3 T(int i) => new(outline[i].X, y + thick / 2, outline[i].Y);
+        Vector3 B(int i) => new(outline[i].X, y - thick / 2, outline[i].Y);
+        for (int i = 1; i < n - 1; i++)
+        {
+            mb.AddTriangle(T(0), T(i), T(i + 1), top, Vector3.UnitY);
+            mb.AddTriangle(B(0), B(i), B(i + 1), under, -Vector3.UnitY);
+        }
+        var centre = Vector2.Zero;
+        foreach (var p in outline) centre += p / n;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            var mid = (outline[i] + outline[j]) / 2 - centre;
+            mb.AddQuad(B(i), B(j), T(j), T(i), top.Scaled(0.8f), new Vector3(mid.X, 0, mid.Y));
+        }
+    }
+
+    // Wings are modelled as the left one, reaching out along -x; the right is its mirror image.
+
+    private static MeshBuilder InnerWing(EagleLook look)
+    {
+        var mb = new MeshBuilder();
+        var under = look.Body.Scaled(0.85f);
+        Panel(mb, look.Body, under, 0.018f, 0,
+            new Vector2(0, 0.07f), new Vector2(-0.275f, 0.05f), new Vector2(-0.275f, -0.1f), new Vector2(0, -0.13f));
+        // Pale coverts along the leading edge.
+        Panel(mb, Mix(look.Body, look.Head, 0.35f), under, 0.006f, 0.011f,
+            new Vector2(-0.01f, 0.065f), new Vector2(-0.27f, 0.047f), new Vector2(-0.27f, 0.0f), new Vector2(-0.01f, 0.0f));
+        // Secondary feathers along the trailing edge.
+        for (int i = 0; i < 5; i++)
+        {
+            float x0 = -0.055f * i, x1 = x0 - 0.055f;
+            float z0 = -0.13f + 0.03f * (i / 5f), z1 = -0.13f + 0.03f * ((i + 1) / 5f);
+            var tip = new Vector2((x0 + x1) / 2, (z0 + z1) / 2 - 0.035f);
+            Panel(mb, look.WingTips, under, 0.008f, -0.002f, new Vector2(x0, z0 + 0.01f), new Vector2(x1, z1 + 0.01f), tip);
+        }
+        return mb;
+    }
+
+    private static MeshBuilder OuterWing(EagleLook look)
+    {
+        var mb = new MeshBuilder();
+        var under = look.Body.Scaled(0.85f);
+        Panel(mb, look.Body, under, 0.014f, 0,
+            new Vector2(0, 0.05f), new Vector2(-0.2f, 0.03f), new Vector2(-0.24f, -0.05f), new Vector2(-0.18f, -0.09f), new Vector2(0, -0.1f));
+        // Spread primaries: the "fingers" of a soaring eagle.
+        for (int i = 0; i < 6; i++)
+        {
+            float a = (-12 + i * 11) * MathX.Deg2Rad;
+            var dir = new Vector2(-MathF.Cos(a), MathF.Sin(a));
+            var side = new Vector2(-dir.Y, dir.X) * 0.014f;
+            var root = new Vector2(-0.17f, -0.06f + 0.016f * i);
+            float len = 0.13f + 0.02f * MathF.Sin(i * 0.6f);
+            var tip = root + dir * len;
+            Panel(mb, look.WingTips, look.WingTips.Scaled(0.9f), 0.006f, 0,
+                root + side, root - side, tip - side * 0.6f, tip + dir * 0.02f, tip + side * 0.6f);
+        }
+        return mb;
+    }
+
+    private static MeshBuilder TailHalf(EagleLook look)
+    {
+        var mb = new MeshBuilder();
+        var band = look.Tail.Scaled(0.72f);
+        // Each half reaches past the middle line, so the halves still overlap when fanned out.
+        Panel(mb, look.Tail, look.Tail.Scaled(0.9f), 0.01f, 0,
+            new Vector2(0.015f, 0.02f), new Vector2(-0.03f, 0.02f), new Vector2(-0.075f, -0.14f), new Vector2(0.045f, -0.155f));
+        // A darker band near the tip.
+        Panel(mb, band, band, 0.004f, 0.006f,
+            new Vector2(0.04f, -0.115f), new Vector2(-0.066f, -0.105f), new Vector2(-0.075f, -0.14f), new Vector2(0.045f, -0.155f));
+        return mb;
+    }
+
+    private static MeshBuilder Leg(EagleLook look)
+    {
+        var mb = new MeshBuilder();
+        // Feathered trousers, then the bare yellow foot with dark talons.
+        mb.AddEllipsoid(new Vector3(0, -0.025f, 0), new Vector3(0.024f, 0.036f, 0.03f), 0, look.Body.Scaled(0.95f));
+        mb.AddFrustum(new Vector3(0, -0.09f, 0), 0.008f, 0.009f, 0.04f, 5, look.Talons);
+        var claw = Rgba.Bytes(30, 26, 22);
+        for (int i = -1; i <= 1; i++)
+        {
+            var toe = MathX.Euler(90, i * 25, 0);
+            mb.AddFrustum(new Vector3(0, -0.09f, 0), 0.006f, 0.004f, 0.028f, 4, look.Talons, toe);
+            var tipAt = new Vector3(0, -0.09f, 0) + Vector3.Transform(new Vector3(0, 0.028f, 0), toe);
+            mb.AddFrustum(tipAt, 0.004f, 0, 0.014f, 4, claw, MathX.Euler(140, i * 25, 0));
+        }
+        mb.AddFrustum(new Vector3(0, -0.09f, 0), 0.005f, 0.003f, 0.02f, 4, look.Talons, MathX.Euler(-100, 0, 0));
+        return mb;
+    }
+}
+
+/// <summary>
+/// Keeps every part of an eagle model dressed like its body: the body's renderer is the one the
+/// game re-skins (gold, the chosen eagle's skin) or hides (close-ups), and the wings, head, tail
+/// and legs follow it.
+/// </summary>
+public sealed class EagleSkin : Behaviour
+{
+    private MeshRenderer _body;
+    private List<MeshRenderer> _parts;
+
+    public override void Start()
+    {
+        _body = GameObject.GetComponent<MeshRenderer>();
+        _parts = new List<MeshRenderer>();
+        GameObject.GetComponentsInChildren(_parts);
+        _parts.Remove(_body);
+    }
+
+    public override void LateUpdate()
+    {
+        if (_body == null) return;
+        var m = _body.Material;
+        bool shown = _body.Enabled;
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            var p = _parts[i];
+            if (p.Material != m) p.Material = m;
+            p.Enabled = shown;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Eagle.Art;
+using Eagle.Core;
 using Eagle.Platform;
 using Eagle.Platform.Anim;
 using Eagle.Platform.Audio;
@@ -25,14 +26,14 @@ public static class EagleRig
     {
         var rotation = MathX.Euler(0, heading, 0);
         var eagle = scene.Instantiate(EagleModel.Build(look), position, rotation);
-        eagle.Tag = "eagle";
+        eagle.Tag = Tags.Eagle;
         var t = eagle.Transform;
         var clips = eagle.GetComponent<ClipPlayer>();
         // Trigger volumes (passages, pickups) report the eagle through its body.
         eagle.Add(new Body { IsKinematic = true, UseGravity = false, Radius = 0.3f });
 
         var main = scene.Create("Main Camera", position + Vector3.Transform(CameraStart, rotation));
-        main.Tag = "MainCamera";
+        main.Tag = Tags.MainCamera;
         main.Add(new Camera { FieldOfView = 60, Near = 0.05f, Far = 1000 });
         var start = scene.Create("poc", main.Transform.Position);
 
@@ -79,7 +80,8 @@ public static class EagleRig
 
         eagle.Add(new aspeed { anim = clips, aspeed1 = 0.8f });
         var voice = eagle.Add(new AudioSource { Volume = 0.8f });
-        eagle.Add(new oraokrik { krc = voice });
+        var sounds = scene.Game.Cache<SoundBank>();
+        eagle.Add(new oraokrik { krc = voice, oro = sounds.EagleCryShort, oro1 = sounds.EagleCryLong });
         return eagle;
     }
 }

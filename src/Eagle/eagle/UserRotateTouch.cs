@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eagle.Core;
 using Eagle.Hunt;
 using Eagle.Platform;
 using Eagle.Platform.Anim;
@@ -80,37 +81,32 @@ public partial class UserRotateTouch : Behaviour
     public int gradgnez;                   // 1 while this region's nest is still to be built
     public float heltt = 0.45f;            // health lost per second
 
-    // Layer of the fighting animals: the side and top sensors pass over them, and the collision
-    // ray bounces off them at no cost.
-    private const int FighterLayer = 10;
+    // Fighting animals: the side and top sensors pass over them, and the collision ray bounces
+    // off them at no cost.
+    private const int FighterLayer = Layers.Fighter;
 
     // Time of the last right-click attack. On the desktop the left button is also a finger, so a
     // counted touch-down moves tims as well; the right-click window runs from this time instead,
     // or a single click would start an attack.
     private float _clickAttackAt = -10f;
 
-    // Composite preference keys, built once when created.
-    private string _brzKey;
-    private const string JedeKey = "jede";
-
     public override void Start()
     {
-        int m = Prefs.GetInt("mapep");
-        if (Prefs.GetInt(m + "gnezdo") >= 1) gradgnez = 0;
+        int m = Prefs.GetInt(Keys.CurrentMap);
+        if (Prefs.GetInt(Keys.NestComplete(m)) >= 1) gradgnez = 0;
         Screen.SetOrientation(ScreenOrientation.AutoRotation);
-        okretanje = Prefs.GetInt("okretanje");
+        okretanje = Prefs.GetInt(Keys.SteeringMode);
         tim = Now - 1;
         tim1 = tim2 = tim3 = tims = timj = Now - 2;
         _clickAttackAt = Now - 2;
         rub = cam.GetComponent<folov>();
         lo = GameObject.GetComponent<lov>();
         nivo = 0;
-        jede = Prefs.GetInt(JedeKey);
-        gnezdo = Scene.FindAllWithTag("gnezdo");
-        int e = Prefs.GetInt("orao");
-        _brzKey = e + "brz";
-        brzina = 7 + 0.5f * Prefs.GetInt(_brzKey);
-        brzina += 0.5f * Prefs.GetInt("mod");
+        jede = Prefs.GetInt(Keys.HasEaten);
+        gnezdo = Scene.FindAllWithTag(Tags.NestSite);
+        int e = Prefs.GetInt(Keys.SelectedEagle);
+        brzina = 7 + 0.5f * Prefs.GetInt(Keys.SpeedLevel(e));
+        brzina += 0.5f * Prefs.GetInt(Keys.HuntMode);
         // Region scenes fly with the mouse on the desktop.
         Input.CaptureRequested = true;
         StartStatus();
@@ -196,22 +192,22 @@ public partial class UserRotateTouch : Behaviour
         }
 
         // Pitch bands: climbing beats the wings, level flight glides, a dive folds them and speeds up.
-        if (xx > 10) orao.CrossFade("let", 1f);
+        if (xx > 10) orao.CrossFade(Clips.Fly, 1f);
         if (xx >= -20 && xx <= 10)
         {
-            orao.CrossFade("idle", 1f);
+            orao.CrossFade(Clips.Idle, 1f);
             if (mm == 0 && rr == 0 && gg == 0) brz = MathX.Lerp(brz, brzina, dt);
         }
         if (xx < -20)
         {
             if (mm == 0 && rr == 0 && gg == 0) brz = MathX.Lerp(brz, brzina + 2, dt);
-            orao.CrossFade("spust", 1f);
+            orao.CrossFade(Clips.Descend, 1f);
             if (dalj == 0) rub.ubrz = 2.8f;
             gd = 1;
         }
         else gd = 0;
 
-        if (gne == 1) orao.CrossFade("gnezdo", 0.3f);
+        if (gne == 1) orao.CrossFade(Clips.Nest, 0.3f);
 
         // Mouse attack (right button).
         if (!Input.IsPhone)
@@ -225,7 +221,7 @@ public partial class UserRotateTouch : Behaviour
             }
             if (Now < _clickAttackAt + 1.2f)
             {
-                orao.CrossFade("napad", 0.3f);
+                orao.CrossFade(Clips.Attack, 0.3f);
                 g = 1;
             }
             else if (!(Now < tims + 1 && g == 1)) // a double-tap attack ends by its own window
@@ -241,7 +237,7 @@ public partial class UserRotateTouch : Behaviour
 
         if (Now < tims + 1 && g == 1)
         {
-            orao.CrossFade("napad", 0.3f);
+            orao.CrossFade(Clips.Attack, 0.3f);
             rub.ubrz = 3.1f;
             lo.a = 1;
         }
@@ -337,7 +333,7 @@ public partial class UserRotateTouch : Behaviour
             doubletouch?.SetActive(false);
             return;
         }
-        if (!hit.GameObject.CompareTag("ground")) return;
+        if (!hit.GameObject.CompareTag(Tags.Ground)) return;
 
         if (ground < 1 && lo.ulov == 1 && doubletouch != null && nivo < 1 && jede < 1) doubletouch.SetActive(true);
         if (brz < 4 && doubletouch != null) doubletouch.SetActive(false);
@@ -353,7 +349,7 @@ public partial class UserRotateTouch : Behaviour
 
         if (rr != 1) return;
         var seat = new Vector3(hit.Point.X, hit.Point.Y + visz, hit.Point.Z);
-        orao.CrossFade("let", 0.3f);
+        orao.CrossFade(Clips.Fly, 0.3f);
         tr.Position = MathX.Lerp(tr.Position, seat, 2 * dt);
         brz = MathX.Lerp(brz, 0, 2 * dt);
         if (brz < 0.9f) brz = 0;
@@ -361,8 +357,8 @@ public partial class UserRotateTouch : Behaviour
         if (visz > hit.Distance - 0.22f)
         {
             Scene.Render.Shadows = ShadowQuality.High;
-            if (Prefs.GetInt(JedeKey) != 1) Prefs.SetInt(JedeKey, 1);
-            orao.CrossFade("jede", 0.5f);
+            if (Prefs.GetInt(Keys.HasEaten) != 1) Prefs.SetInt(Keys.HasEaten, 1);
+            orao.CrossFade(Clips.Eat, 0.5f);
             tr.Position = MathX.Lerp(tr.Position, seat, 15 * dt);
             // Half the food value as health, credited once: the food is then used up.
             health = MathF.Min(health + lo.plenbroj / 2, health2);
@@ -481,7 +477,7 @@ public partial class UserRotateTouch : Behaviour
                     if (Now > timd + 2) thold = 1;
                     if (Now > timd + 0.5f)
                     {
-                        orao.CrossFade("let", 1f);
+                        orao.CrossFade(Clips.Fly, 1f);
                         if (rr == 0 && gg == 0) brz = MathX.Lerp(brz, 26, 0.5f * dt);
                         mm = 1;
                         dalj = 1;

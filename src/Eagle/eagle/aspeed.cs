@@ -1,3 +1,4 @@
+using Eagle.Core;
 using Eagle.Platform;
 using Eagle.Platform.Anim;
 
@@ -12,7 +13,7 @@ public class aspeed : Behaviour
     public override void Update()
     {
         if (anim == null) return;
-        var idle = anim["idle"];
+        var idle = anim[Clips.Idle];
         if (idle != null) idle.Speed = aspeed1;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eagle.Core;
 using Eagle.Hunt;
 using Eagle.Platform;
 
@@ -28,7 +29,7 @@ public class folov : Behaviour
 
     public override void Start()
     {
-        if (Prefs.GetInt("mute") == 1) Audio.ListenerVolume = 0;
+        if (Prefs.GetInt(Keys.Mute) == 1) Audio.ListenerVolume = 0;
         touch = orao.GameObject.GetComponent<UserRotateTouch>();
         lo = orao.GameObject.GetComponent<lov>();
         Transform.Position = poc.Position;
