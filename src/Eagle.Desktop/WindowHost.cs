@@ -197,10 +197,7 @@ internal sealed class WindowHost : IDisposable
             _audio.Update(_game);
 
             Raylib.BeginDrawing();
-            long d0 = Stopwatch.GetTimestamp();
             Draw();
-            Rlgl.DrawRenderBatchActive();
-            long d1 = Stopwatch.GetTimestamp();
             long frame = _game.Time.Frame;
             bool done = frame >= lastFrame;
             int exit = 0;
@@ -210,7 +207,6 @@ internal sealed class WindowHost : IDisposable
             long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
-            if (_game.Time.Frame % 50 == 0) Console.WriteLine($"draw {Ms(d1-d0):0.00} end {Ms(t3-t2):0.00} calls {_scene.DrawCalls} tris {_scene.Triangles}");
             long alloc1 = GC.GetAllocatedBytesForCurrentThread();
 
             _stats?.Add(frame, realMs, Ms(t1 - t0), Ms(t2 - t1 + t3 - t2), alloc1 - alloc0);
@@ -293,7 +289,11 @@ internal sealed class WindowHost : IDisposable
         var used = new HashSet<Eagle.Platform.Render.Mesh>(ReferenceEqualityComparer.Instance);
         if (scene != null)
             foreach (var r in scene.Renderers)
+            {
                 if (r.Mesh != null) used.Add(r.Mesh);
+                var chunk = r.GameObject.GetComponent<Eagle.Art.TerrainChunk>();
+                if (chunk?.Far != null) used.Add(chunk.Far);
+            }
         _meshes.KeepOnly(used, r => r.GameObject.Scene == scene && !r.GameObject.IsDestroyed);
         // Pictures the last few seconds did not draw go too; shared ones are drawn again at once.
         _textures.FreeUnusedSince(_game.Time.Frame - 300);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eagle.Art;
 using Eagle.Platform;
 using Eagle.Platform.Gui;
 using Eagle.Platform.Render;
@@ -17,6 +18,7 @@ internal static class DevScenes
     public const string Look = "dev-look";
     public const string Marker = "dev-marker";
     public const string MarkerHalf = "dev-marker-half";
+    public const string Land = "dev-land";
 
     /// <summary>The inset camera of the marker scenes draws only this layer.</summary>
     public const int InsetLayer = 8;
@@ -26,6 +28,24 @@ internal static class DevScenes
         r.Register(Look, BuildLook);
         r.Register(Marker, s => BuildMarker(s, half: false));
         r.Register(MarkerHalf, s => BuildMarker(s, half: true));
+        r.Register(Land, BuildLand);
+    }
+
+    /// <summary>The art's test landscape (chunked terrain with coarse far meshes, trees, hares) with blob shadows.</summary>
+    private static void BuildLand(Scene s)
+    {
+        TestLandscape.Build(s, new Rng(3));
+        var prey = new List<GameObject>();
+        s.FindAllWithTag("pray", prey);
+        foreach (var p in prey)
+        {
+            var body = p.Transform.Find("body");
+            var r = body?.GameObject.GetComponent<MeshRenderer>();
+            if (r != null) r.CastsBlobShadow = true;
+        }
+        var ground = s.FindWithTag("zemlja").GetComponent<TerrainSurface>();
+        var flyer = Show(s, "high flyer", DevMeshes.Ball("flyer", 1.2f, 6, 10, new Rgba(0.45f, 0.3f, 0.2f)), new Material("flyer"), new Vector3(-6, ground.HeightAt(-6, -40) + 6, -40));
+        flyer.CastsBlobShadow = true;
     }
 
     private static MeshRenderer Show(Scene s, string name, Mesh mesh, Material m, Vector3 at, Quaternion? rotation = null)

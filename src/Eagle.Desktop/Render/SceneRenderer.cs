@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eagle.Art;
 using Eagle.Platform;
 using Eagle.Platform.Render;
 using Raylib_cs;
@@ -9,11 +10,16 @@ namespace Eagle.Desktop.Render;
 
 /// <summary>
 /// Draws a scene's cameras, in increasing depth, each into its viewport of the current target:
-/// the sky, then solid surfaces near to far, then transparent ones far to near. Everything is
-/// preallocated; a frame in steady play allocates nothing.
+/// the sky, then solid surfaces near to far, blob shadows, then transparent surfaces far to near.
+/// Renderers outside a camera's view (or wholly in fog) are skipped, and terrain chunks far from
+/// the camera draw their coarse mesh. Everything is preallocated; a frame in steady play
+/// allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>Terrain chunks whose nearest point is further than this from the camera draw their coarse mesh.</summary>
+    public const float TerrainFarDistance = 120f;
+
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly Shader _lit;
@@ -29,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3[] _center = new Vector3[256];
     private float[] _radius = new float[256];
     private bool[] _drawable = new bool[256];
+    private TerrainChunk[] _chunk = new TerrainChunk[256];
+    private readonly BlobShadows _shadows;
 
     private float[] _opaqueKeys = new float[256];
     private int[] _opaque = new int[256];
@@ -78,6 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _lit;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _white;
+        _shadows = new BlobShadows(meshes);
     }
 
     /// <summary>Counts of the last frame, for the frame statistics and tests of culling.</summary>
@@ -154,7 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_world.Length < n)
         {
             int size = Math.Max(n, _world.Length * 2);
-            _world = new Matrix4x4[size]; _center = new Vector3[size]; _radius = new float[size]; _drawable = new bool[size];
+            _world = new Matrix4x4[size]; _center = new Vector3[size]; _radius = new float[size]; _drawable = new bool[size]; _chunk = new TerrainChunk[size];
             _opaque = new int[size]; _opaqueKeys = new float[size]; _transparent = new int[size]; _transparentKeys = new float[size];
         }
         for (int i = 0; i < n; i++)
@@ -164,6 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             bool ok = r.Material != null && mesh != null && mesh.TriangleCount > 0 && r.IsActive;
             _drawable[i] = ok;
             if (!ok) continue;
+            _chunk[i] = r.GameObject.GetComponent<TerrainChunk>();
             var w = r.Transform.WorldMatrix;
             _world[i] = w;
             _center[i] = Vector3.Transform(mesh.BoundsCenter, w);
@@ -253,7 +263,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_opaqueKeys, _opaque, 0, nOpaque);
         Array.Sort(_transparentKeys, _transparent, 0, nTransparent);
 
-        for (int k = 0; k < nOpaque; k++) DrawOne(list[_opaque[k]], _opaque[k], frame, opaque: true);
+        for (int k = 0; k < nOpaque; k++) DrawOne(list[_opaque[k]], _opaque[k], frame, opaque: true, eye);
+
+        int shadows = _shadows.Collect(scene, list, _drawable, _center, _radius, volume);
+        if (shadows > 0)
+        {
+            Rlgl.DisableDepthMask();
+            var shade = _shadows.Material(rs.Shadows);
+            for (int k = 0; k < shadows; k++)
+            {
+                SetMaterialUniforms(shade, opaque: false);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+                _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _white;
+                Raylib.DrawMesh(_shadows.Mesh, _material, Matrix4x4.Transpose(RenderMath.Model(_shadows.World(k))));
+                DrawCalls++;
+                Triangles += _shadows.Mesh.TriangleCount;
+            }
+            Rlgl.EnableDepthMask();
+        }
 
         if (nTransparent > 0)
         {
@@ -264,30 +291,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var r = list[_transparent[k]];
                 var want = r.Material.Additive ? BlendMode.Additive : BlendMode.Alpha;
                 if (want != mode) { Raylib.BeginBlendMode(want); mode = want; }
-                DrawOne(r, _transparent[k], frame, opaque: false);
+                DrawOne(r, _transparent[k], frame, opaque: false, eye);
             }
             if (mode != BlendMode.Alpha) Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
     }
 
-    private void DrawOne(MeshRenderer r, int index, long frame, bool opaque)
+    private void DrawOne(MeshRenderer r, int index, long frame, bool opaque, Vector3 eye)
     {
         var m = r.Material;
-        var gpu = _meshes.For(r);
+        var chunk = _chunk[index];
+        var gpu = chunk?.Far != null && Vector3.Distance(_center[index], eye) - _radius[index] > TerrainFarDistance
+            ? _meshes.Get(chunk.Far)
+            : _meshes.For(r);
         if (gpu.Vertices == null) return;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture != null ? _textures.Get(m.MainTexture, true, frame) : _white;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = m.EmissionMap != null ? _textures.Get(m.EmissionMap, true, frame) : _white;
+        SetMaterialUniforms(m, opaque);
 
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(RenderMath.Model(_world[index])));
+        DrawCalls++;
+        Triangles += gpu.TriangleCount;
+    }
+
+    private void SetMaterialUniforms(Material m, bool opaque)
+    {
         var c = m.Color;
         if (m.Additive) c = new Rgba(c.R * m.Tint.R, c.G * m.Tint.G, c.B * m.Tint.B, c.A * m.Tint.A);
         SetIfChanged(_locBase, ref _lastBase, new Vector4(c.R, c.G, c.B, c.A));
         SetIfChanged(_locEmission, ref _lastEmission, new Vector4(m.Emission.R, m.Emission.G, m.Emission.B, 1));
         SetIfChanged(_locFlags, ref _lastFlags, new Vector4(m.Unlit ? 1 : 0, m.NoFog ? 1 : 0, m.Additive ? 1 : 0, opaque ? 1 : 0));
-
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(RenderMath.Model(_world[index])));
-        DrawCalls++;
-        Triangles += gpu.TriangleCount;
     }
 
     private void SetIfChanged(int loc, ref Vector4 last, Vector4 value)
