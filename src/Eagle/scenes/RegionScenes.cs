@@ -2,6 +2,7 @@ using System.Numerics;
 using Eagle.Art;
 using Eagle.Core;
 using Eagle.Flight;
+using Eagle.Hunt;
 using Eagle.Platform;
 using Eagle.Platform.Render;
 using Eagle.Scenes.Regions;
@@ -55,18 +56,10 @@ public static class RegionScenes
         var s = region.Start;
         float floor = MathF.Max(ground(s.X, s.Z), region.HasWater ? RegionCharacter.WaterLevel : float.NegativeInfinity);
         var eagle = EagleRig.Place(scene, new Vector3(s.X, floor + s.Altitude, s.Z), s.Heading, EagleLook.Golden);
-        AddHunt(scene, eagle);
+        HuntRig.Equip(eagle, scene);
 
         GroundPreySpawner.Place(scene, map, ground, scene.Game.Rng, RegionCharacter.WaterLevel);
         AdmitPrey(scene, map);
-    }
-
-    /// <summary>
-    /// The hunt on the eagle: capture, rewards and the hunt HUD. Its rig has not landed yet, so the
-    /// eagle is placed without it; this is the one place to call it from.
-    /// </summary>
-    private static void AddHunt(Scene scene, GameObject eagle)
-    {
     }
 
     /// <summary>

@@ -37,8 +37,8 @@ public sealed class Loch : RegionCharacter
     public override int Map => 1;
 
     public override RegionSky Sky { get; } = new(
-        Top: Rgba.Bytes(116, 128, 142), Horizon: Rgba.Bytes(188, 194, 198), Fog: Rgba.Bytes(174, 182, 188),
-        FogStart: 35, FogEnd: 300,
+        Top: Rgba.Bytes(116, 128, 142), Horizon: Rgba.Bytes(194, 198, 202), Fog: Rgba.Bytes(156, 166, 174),
+        FogStart: 50, FogEnd: 370,
         Ambient: new Rgba(0.60f, 0.62f, 0.66f), Sun: Rgba.Bytes(226, 228, 232), SunIntensity: 0.72f,
         SunPitch: 40, SunHeading: 160);
 
@@ -103,7 +103,7 @@ public sealed class Loch : RegionCharacter
         if (h < 1.3f) return Rgba.Lerp(Rgba.Bytes(150, 146, 132), Rgba.Bytes(124, 120, 108), 0.5f + 0.5f * v);
         if (IsSteep(n, 0.7f)) return Rgba.Lerp(Rgba.Bytes(104, 106, 104), Rgba.Bytes(132, 132, 126), 0.5f + 0.5f * v);
 
-        var grass = Rgba.Lerp(Rgba.Bytes(86, 134, 60), Rgba.Bytes(112, 150, 72), 0.5f + 0.5f * v);
+        var grass = Rgba.Lerp(Rgba.Bytes(88, 124, 62), Rgba.Bytes(108, 138, 72), 0.5f + 0.5f * v);
         // Heather and brown moor take over with height, in drifts.
         float moor = Smooth(14, 36, h + 10 * _moor.Fractal(x / 80, z / 80, 3));
         float purple = 0.5f + 0.5f * _moor.Fractal(x / 55 + 4, z / 55, 2);

@@ -26,13 +26,13 @@ public abstract class RegionCharacter
     /// Side of the terrain square. It reaches past the flight area by more than the fog's end,
     /// so the edge of the world never shows from anywhere the eagle can be.
     /// </summary>
-    public const float TerrainSize = 1500;
+    public const float TerrainSize = 1600;
 
     /// <summary>Cells along a side of the terrain: 4-unit facets, the low-poly grain of the ground.</summary>
-    public const int TerrainResolution = 375;
+    public const int TerrainResolution = 400;
 
     /// <summary>Chunks along a side: 100-unit pieces, small enough for the renderer to skip what is out of view.</summary>
-    public const int TerrainChunks = 15;
+    public const int TerrainChunks = 16;
 
     /// <summary>Every water surface lies at this height.</summary>
     public const float WaterLevel = 0;

@@ -85,20 +85,27 @@ public sealed class RiverPath
     /// <summary>
     /// A meandering line: its direction swings as a sine of the distance travelled (the shape
     /// free rivers take), with a second slower swing so no two bends are alike. It starts at
-    /// start heading along mainDirection and is cut once it passes the given half-size square.
+    /// start heading along mainDirection and is cut once it has come 2 × extent along that
+    /// direction (or strayed extent to either side of it).
+    /// The swing itself grows and shrinks by the fraction swingVary along the way, so some bends
+    /// close into loops and others stay open.
     /// </summary>
     public static List<Vector2> Meander(Vector2 start, float mainDirection, float swing, float bendLength,
-        float drift, float driftLength, float phase, float extent, float step = 3)
+        float drift, float driftLength, float phase, float extent, float swingVary = 0, float step = 3)
     {
         var pts = new List<Vector2> { start };
         var p = start;
+        var main = new Vector2(MathF.Cos(mainDirection), MathF.Sin(mainDirection));
         for (float s = 0; s < 20000; s += step)
         {
-            float a = mainDirection + swing * MathF.Sin(2 * MathF.PI * s / bendLength + phase)
+            float sw = swing * (1 + swingVary * MathF.Sin(2 * MathF.PI * s / (bendLength * 2.7f) + 2 * phase));
+            float a = mainDirection + sw * MathF.Sin(2 * MathF.PI * s / bendLength + phase)
                 + drift * MathF.Sin(2 * MathF.PI * s / driftLength + 1.3f * phase);
             p += new Vector2(MathF.Cos(a), MathF.Sin(a)) * step;
             pts.Add(p);
-            if (MathF.Abs(p.X) > extent || MathF.Abs(p.Y) > extent) break;
+            var d = p - start;
+            float along = Vector2.Dot(d, main), aside = d.X * main.Y - d.Y * main.X;
+            if (along > 2 * extent || MathF.Abs(aside) > extent) break;
         }
         return pts;
     }

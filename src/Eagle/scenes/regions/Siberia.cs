@@ -23,7 +23,7 @@ public sealed class Siberia : RegionCharacter
 
     public Siberia()
     {
-        var line = RiverPath.Meander(new Vector2(40, -800), MathF.PI / 2, swing: 0.8f, bendLength: 520, drift: 0.25f, driftLength: 1300, phase: 1.1f, extent: 800);
+        var line = RiverPath.Meander(new Vector2(40, -860), MathF.PI / 2, swing: 0.8f, bendLength: 520, drift: 0.25f, driftLength: 1300, phase: 1.1f, extent: 860, swingVary: 0.25f);
         float sum = 0; int n = 0;
         foreach (var q in line)
             if (MathF.Abs(q.Y) < FlightArea) { sum += q.X; n++; }
@@ -35,7 +35,7 @@ public sealed class Siberia : RegionCharacter
     public override int Map => 3;
 
     public override RegionSky Sky { get; } = new(
-        Top: Rgba.Bytes(120, 154, 196), Horizon: Rgba.Bytes(216, 224, 232), Fog: Rgba.Bytes(206, 216, 226),
+        Top: Rgba.Bytes(120, 154, 196), Horizon: Rgba.Bytes(222, 230, 236), Fog: Rgba.Bytes(196, 208, 222),
         FogStart: 45, FogEnd: 310,
         Ambient: new Rgba(0.60f, 0.64f, 0.72f), Sun: Rgba.Bytes(255, 232, 204), SunIntensity: 0.92f,
         SunPitch: 22, SunHeading: 140);
@@ -75,7 +75,7 @@ public sealed class Siberia : RegionCharacter
         if (IsSteep(n, 0.62f)) return Rgba.Lerp(Rgba.Bytes(78, 76, 82), Rgba.Bytes(108, 106, 112), 0.5f + 0.5f * v);
         // Snow, blue in the hollows and on the faces turned from the sun, grey under the trees.
         var snow = Rgba.Lerp(Rgba.Bytes(240, 243, 248), Rgba.Bytes(204, 216, 234), Smooth(0.97f, 0.8f, n.Y) * 0.8f + 0.2f * (0.5f - 0.5f * v));
-        float under = Smooth(0.12f, 0.3f, Taiga(x, z));
+        float under = Smooth(0.2f, 0.34f, Taiga(x, z));
         return Rgba.Lerp(snow, Rgba.Bytes(196, 202, 210), under * 0.6f);
     }
 
@@ -97,8 +97,8 @@ public sealed class Siberia : RegionCharacter
             if (up < 0.8f && roll < 0.08f) return new PlantPick(PlantKind.Rock, 1.5f + 30 * roll, rock);
             if (up < 0.8f) return PlantPick.Nothing;
             float d = _river.Distance(x, z);
-            if (Taiga(x, z) > 0.2f && roll < 0.32f)
-                return new PlantPick(PlantKind.SnowPine, 8 + 7 * (roll / 0.32f), roll < 0.16f ? Palette.NeedlesDark : Rgba.Bytes(30, 54, 44));
+            if (Taiga(x, z) > 0.27f && roll < 0.5f)
+                return new PlantPick(PlantKind.SnowPine, 8 + 7 * (roll / 0.5f), roll < 0.25f ? Palette.NeedlesDark : Rgba.Bytes(30, 54, 44));
             if (d < RiverHalfWidth + 50 && roll < 0.04f) return new PlantPick(PlantKind.Birch, 6 + 100 * roll, frost);
             if (roll < 0.006f) return new PlantPick(PlantKind.SnowPine, 9 + 500 * roll, Palette.NeedlesDark);
             if (roll < 0.012f) return new PlantPick(PlantKind.Rock, 1.2f + 200 * (roll - 0.006f), rock);
@@ -113,7 +113,7 @@ public sealed class Siberia : RegionCharacter
         {
             float x = p.Rng.Range(-300f, 300f), z = p.Rng.Range(-300f, 300f);
             float edge = Taiga(x, z);
-            if (edge < 0.12f || edge > 0.2f || p.Upright(x, z) < 0.9f || p.Ground(x, z) < 2 || _river.Distance(x, z) < RiverHalfWidth + 20) continue;
+            if (edge < 0.2f || edge > 0.27f || p.Upright(x, z) < 0.9f || p.Ground(x, z) < 2 || _river.Distance(x, z) < RiverHalfWidth + 20) continue;
             if (trees == 1 && Vector2.Distance(new Vector2(x, z), new Vector2(p.NestSites[^1].Transform.Position.X, p.NestSites[^1].Transform.Position.Z)) < 200) continue;
             p.NestInTree(new PlantPick(PlantKind.SnowPine, 18, Palette.NeedlesDark), x, z);
             trees++;

@@ -26,7 +26,7 @@ public sealed class Uvac : RegionCharacter
 
     public Uvac()
     {
-        var line = RiverPath.Meander(new Vector2(-800, 0), 0, swing: 1.55f, bendLength: 330, drift: 0.3f, driftLength: 900, phase: 0.4f, extent: 800);
+        var line = RiverPath.Meander(new Vector2(-860, 0), 0, swing: 1.5f, bendLength: 360, drift: 0.35f, driftLength: 1100, phase: 0.4f, extent: 860, swingVary: 0.3f);
         // Centre the loops on the flight area.
         float sum = 0; int n = 0;
         foreach (var q in line)
@@ -40,7 +40,7 @@ public sealed class Uvac : RegionCharacter
     public override int Map => 2;
 
     public override RegionSky Sky { get; } = new(
-        Top: Rgba.Bytes(80, 134, 200), Horizon: Rgba.Bytes(204, 216, 222), Fog: Rgba.Bytes(196, 208, 214),
+        Top: Rgba.Bytes(80, 134, 200), Horizon: Rgba.Bytes(208, 220, 228), Fog: Rgba.Bytes(168, 186, 204),
         FogStart: 60, FogEnd: 330,
         Ambient: new Rgba(0.52f, 0.53f, 0.56f), Sun: Rgba.Bytes(255, 244, 222), SunIntensity: 1.1f,
         SunPitch: 55, SunHeading: 200);
@@ -85,7 +85,7 @@ public sealed class Uvac : RegionCharacter
 
         float bare = Smooth(0.45f, 0.75f, _rock.Fractal(x / 70 + 2, z / 70, 2));
         float wood = Smooth(-0.05f, 0.3f, _wood.Fractal(x / 120, z / 120, 3));
-        var grass = Rgba.Lerp(Rgba.Bytes(100, 140, 60), Rgba.Bytes(130, 156, 74), 0.5f + 0.5f * v);
+        var grass = Rgba.Lerp(Rgba.Bytes(96, 128, 60), Rgba.Bytes(122, 144, 72), 0.5f + 0.5f * v);
         grass = Rgba.Lerp(grass, Rgba.Bytes(70, 104, 50), wood * 0.6f);
         return Rgba.Lerp(grass, Rgba.Bytes(186, 184, 170), bare * 0.7f);
     }

@@ -17,42 +17,45 @@ public sealed class Wyoming : RegionCharacter
     private readonly Noise _cover = new(1104);
 
     // The two buttes: centre, table radius, height above the plain.
-    private static readonly Vector2 ButteWest = new(-165, -25);
+    private static readonly Vector2 ButteWest = new(-135, -95);
     private const float ButteWestRadius = 24, ButteWestHeight = 30;
     private static readonly Vector2 ButteSouth = new(195, -190);
     private const float ButteSouthRadius = 19, ButteSouthHeight = 34;
 
     // The lake in its basin under the range.
-    private static readonly Vector2 Lake = new(45, 95);
+    private static readonly Vector2 Lake = new(80, 5);
     private const float LakeRadius = 52;
 
     public override int Map => 0;
 
     public override RegionSky Sky { get; } = new(
-        Top: Rgba.Bytes(58, 112, 190), Horizon: Rgba.Bytes(190, 212, 228), Fog: Rgba.Bytes(186, 204, 218),
-        FogStart: 70, FogEnd: 340,
-        Ambient: new Rgba(0.50f, 0.50f, 0.56f), Sun: Rgba.Bytes(255, 240, 214), SunIntensity: 1.12f,
-        SunPitch: 48, SunHeading: 35);
+        Top: Rgba.Bytes(52, 106, 186), Horizon: Rgba.Bytes(204, 220, 232), Fog: Rgba.Bytes(150, 172, 198),
+        FogStart: 90, FogEnd: 380,
+        Ambient: new Rgba(0.46f, 0.47f, 0.54f), Sun: Rgba.Bytes(255, 238, 210), SunIntensity: 1.15f,
+        SunPitch: 36, SunHeading: 60);
 
     // From the south edge of the plain, looking north at the buttes, the lake and the range.
-    public override RegionStart Start => new(-20, -330, 22, 8);
+    public override RegionStart Start => new(30, -250, 24, -8);
 
     public override bool HasWater => true;
 
     public override float WaterOpacity => 0.82f;
 
     /// <summary>How far a point is into the mountains, 0 on the plain, 1 in the range.</summary>
-    private float RangeMask(float x, float z) => Smooth(-30, 210, z + 0.3f * x + 70 * _range.Fractal(x / 260, z / 260, 2));
+    private float RangeMask(float x, float z) => Smooth(-50, 110, z - 0.25f * x + 50 * _range.Fractal(x / 260, z / 260, 2));
 
-    private float Plain(float x, float z) => 14 + 6 * _plain.Fractal(x / 280, z / 280, 4) + 1.6f * _plain.Fractal(x / 55 + 9, z / 55, 2);
+    /// <summary>The plain rolls in long low swells, cut here and there by a dry draw.</summary>
+    private float Plain(float x, float z) =>
+        14 + 6 * _plain.Fractal(x / 280, z / 280, 4) + 4 * _plain.Ridged(x / 150 + 2, z / 150, 2) + 1.6f * _plain.Fractal(x / 55 + 9, z / 55, 2)
+        - 5 * Smooth(0.82f, 0.97f, 1 - MathF.Abs(_cover.Sample(x / 170 + 11, z / 170)));
 
     public override float Height(float x, float z)
     {
         float h = Plain(x, z);
         float m = RangeMask(x, z);
-        h += m * (18 + 62 * _range.Ridged(x / 190 + 4, z / 190 - 2, 4));
+        h += m * (22 + 66 * _range.Ridged(x / 170 + 4, z / 170 - 2, 4));
         // Inside the flight area the summits stay under the eagle's ceiling.
-        if (h > 76) h = 76 + 10 * (1 - MathF.Exp(-(h - 76) / 10));
+        if (h > 68) h = 68 + 20 * (1 - MathF.Exp(-(h - 68) / 20));
         h += Outskirts(x, z) * (70 + 150 * _peaks.Ridged(x / 230, z / 230, 4));
 
         float wobble = 4 * _plain.Sample(x / 14, z / 14);
@@ -72,7 +75,7 @@ public sealed class Wyoming : RegionCharacter
         if (h < 1.1f) return Rgba.Lerp(Rgba.Bytes(170, 160, 136), Rgba.Bytes(150, 146, 120), 0.5f + 0.5f * v);
 
         float m = RangeMask(x, z);
-        float snowLine = 72 + 10 * _peaks.Sample(x / 60, z / 60);
+        float snowLine = 74 + 8 * _peaks.Sample(x / 60, z / 60);
         if (h > snowLine && n.Y > 0.55f) return Rgba.Lerp(Palette.Snow, Rgba.Bytes(214, 222, 234), 0.5f - 0.5f * v);
 
         if (IsSteep(n, 0.72f))
@@ -93,10 +96,11 @@ public sealed class Wyoming : RegionCharacter
             return Rgba.Lerp(meadow, Rgba.Bytes(72, 92, 54), f * 0.7f);
         }
 
-        // The plain: dry gold grass with sage and pale patches.
-        float k = 0.5f + 0.5f * _plain.Fractal(x / 90 + 3, z / 90, 3);
-        var gold = Rgba.Lerp(Rgba.Bytes(184, 164, 96), Rgba.Bytes(150, 150, 96), k);
-        return Rgba.Lerp(gold, Rgba.Bytes(200, 186, 128), Smooth(0.35f, 0.9f, v) * 0.5f);
+        // The plain: tan bunch grass and grey-green sage in drifts, paler on the rises.
+        float sage = Smooth(-0.15f, 0.25f, _plain.Fractal(x / 90 + 3, z / 90, 3));
+        var grass = Rgba.Lerp(Rgba.Bytes(176, 160, 108), Rgba.Bytes(158, 150, 98), 0.5f + 0.5f * v);
+        var ground = Rgba.Lerp(grass, Rgba.Bytes(126, 136, 96), sage * 0.8f);
+        return Rgba.Lerp(ground, Rgba.Bytes(194, 180, 136), Smooth(18, 26, h) * 0.35f);
     }
 
     public override Rgba WaterColor(float x, float z, float depth) =>
