@@ -164,24 +164,7 @@ internal sealed class WindowHost : IDisposable
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
-            long next = _game.Time.Frame + 1;
-            float dt;
-            if (_replay != null && next <= _replay.LastFrame)
-            {
-                announceSize = next == _replay.LastFrame;
-                _replayEvents.Clear();
-                _replay.EventsFor(next, _replayEvents);
-                for (int i = 0; i < _replayEvents.Count; i++) _game.QueueInput(_replayEvents[i]);
-                dt = _replay.DtFor(next);
-            }
-            else
-            {
-                if (announceSize || Raylib.IsWindowResized())
-                    _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-                announceSize = false;
-                _pump.Poll(_game);
-                dt = fixedStep ? InputScript.DefaultDt : (float)(realMs / 1000.0);
-            }
+            float dt = QueueInput(ref announceSize, fixedStep ? InputScript.DefaultDt : (float)(realMs / 1000.0));
 
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -204,12 +187,12 @@ internal sealed class WindowHost : IDisposable
             if (_dev != null && _dev.AfterDraw(_game, out int devExit)) { done = true; exit = devExit; }
             if (done && _o.ScreenshotFile != null) exit = Math.Max(exit, SaveScreenshot(_o.ScreenshotFile) ? 0 : 1);
             else if (screenshotKey) SaveScreenshot(Screenshots.NewPath(Screenshots.Folder(_o.StateDir), DateTime.Now, File.Exists));
-            long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            long t3 = Stopwatch.GetTimestamp();
+            long t2 = Stopwatch.GetTimestamp();
             long alloc1 = GC.GetAllocatedBytesForCurrentThread();
 
-            _stats?.Add(frame, realMs, Ms(t1 - t0), Ms(t2 - t1 + t3 - t2), alloc1 - alloc0);
+            // Render time runs to the end of the swap: a software renderer does most of its work there.
+            _stats?.Add(frame, realMs, Ms(t1 - t0), Ms(t2 - t1), alloc1 - alloc0);
             if (done) return Finish(exit);
 
             // Pace to 60 frames a second, unless the run only waits for a picture.
@@ -222,21 +205,53 @@ internal sealed class WindowHost : IDisposable
         return Finish(0);
     }
 
+    /// <summary>
+    /// Queues the next frame's input: the replay's events while it lasts (live input is not read
+    /// then), else the devices'. Returns the frame's length: the recorded one, else the given one.
+    /// </summary>
+    private float QueueInput(ref bool announceSize, float liveDt)
+    {
+        long next = _game.Time.Frame + 1;
+        if (_replay != null && next <= _replay.LastFrame)
+        {
+            announceSize = next == _replay.LastFrame;
+            _replayEvents.Clear();
+            _replay.EventsFor(next, _replayEvents);
+            for (int i = 0; i < _replayEvents.Count; i++) _game.QueueInput(_replayEvents[i]);
+            return _replay.DtFor(next);
+        }
+        if (announceSize || Raylib.IsWindowResized())
+            _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        announceSize = false;
+        _pump.Poll(_game);
+        return liveDt;
+    }
+
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>Writes what the run was asked to leave behind; a file that cannot be written makes the exit code 1.</summary>
     private int Finish(int exit)
     {
         if (_o.DumpFile != null && _game.Scene != null)
-        {
-            SceneDump.Write(_game.Scene, _o.DumpFile);
-            _game.Log.Info($"scene dump written to {_o.DumpFile}");
-        }
+            exit = Write("scene dump", _o.DumpFile, () => SceneDump.Write(_game.Scene, _o.DumpFile)) ? exit : 1;
         if (_stats != null)
-        {
-            _stats.Save();
-            _game.Log.Info($"frame statistics of {_stats.Count} frames written to {_stats.Path}");
-        }
+            exit = Write($"frame statistics of {_stats.Count} frames", _stats.Path, _stats.Save) ? exit : 1;
         return exit;
+    }
+
+    private bool Write(string what, string path, Action write)
+    {
+        try
+        {
+            write();
+            _game.Log.Info($"{what} written to {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _game.Log.Error($"could not write the {what} to {path}: {e.Message}");
+            return false;
+        }
     }
 
     private void Draw()
@@ -299,24 +314,28 @@ internal sealed class WindowHost : IDisposable
         _textures.FreeUnusedSince(_game.Time.Frame - 300);
     }
 
-    /// <summary>A turn (or a portrait/landscape request) gives the window the new shape, fitted to the monitor.</summary>
+    /// <summary>
+    /// A turn (or a portrait/landscape request) gives the window the new shape, fitted to the
+    /// monitor. During a replay the window follows too, but the sizes the game sees come from the
+    /// recording.
+    /// </summary>
     private void ApplyWindowShape()
     {
         var screen = _game.Screen;
         if (screen.WindowShapeVersion == _shapeVersion) return;
         _shapeVersion = screen.WindowShapeVersion;
-        if (_replay != null && _game.Time.Frame < _replay.LastFrame) return; // the recording holds the sizes
+        bool replaying = _replay != null && _game.Time.Frame < _replay.LastFrame;
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
         {
             // A full-screen window keeps the monitor's shape: tell the game the size it really has.
-            _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            if (!replaying) _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             return;
         }
         int monitor = Raylib.GetCurrentMonitor();
         var (w, h) = WindowFit.Fit(screen.WindowWidth, screen.WindowHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         SetWindowSizeCentred(w, h);
         // The window manager may not give exactly that: the next resize event says what it gave.
-        if (w != screen.WindowWidth || h != screen.WindowHeight)
+        if (!replaying && (w != screen.WindowWidth || h != screen.WindowHeight))
             _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, w, h));
     }
 
@@ -327,6 +346,7 @@ internal sealed class WindowHost : IDisposable
         _cursorCaptured = want;
         if (want) Raylib.DisableCursor();
         else Raylib.EnableCursor();
+        _pump.ForgetMovement();
     }
 
     /// <summary>Saves what the window shows now (call before the frame is presented).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Eagle.Art;
 using Eagle.Platform;
+using Eagle.Platform.Audio;
 using Eagle.Platform.Gui;
 using Eagle.Platform.Render;
 
@@ -115,6 +116,16 @@ internal static class DevScenes
         ic.ClearWithSky = false;
 
         s.Create("panel").AddComponent<DevPanel>();
+
+        // Sound: wind looping, a cry every two seconds from two sources of one clip (aliases), a click.
+        var wind = s.Create("wind").AddComponent<AudioSource>();
+        wind.Clip = Sounds.Wind(); wind.Loop = true; wind.Volume = 0.5f; wind.PlayOnStart = true;
+        var cry = Sounds.EagleCryShort();
+        var a = s.Create("cry a").AddComponent<AudioSource>();
+        a.Clip = cry;
+        var b = s.Create("cry b").AddComponent<AudioSource>();
+        b.Clip = cry; b.Pitch = 1.3f;
+        s.Create("sound player").Add(new DevSounds { wind = wind, a = a, b = b });
     }
 
     private static void BuildMarker(Scene s, bool half)
@@ -143,6 +154,25 @@ internal static class DevScenes
         var markerB = Vector3.Transform(new Vector3(-1.1f, 0.6f, 14f), insetGo.Transform.Rotation) + insetGo.Transform.Position;
         var b = Show(s, "marker-b", DevMeshes.Box("mb", new Vector3(0.35f, 0.35f, 0.35f), Rgba.White), unlitCyan, markerB);
         b.GameObject.Layer = InsetLayer;
+    }
+}
+
+/// <summary>Plays the look scene's sounds on a timer, so the audio path runs in a check.</summary>
+internal sealed class DevSounds : Behaviour
+{
+    public AudioSource wind;   // looping wind, started at once
+    public AudioSource a, b;   // the same cry at two pitches
+    public float next;         // time of the next cry
+
+    public override void Start() => wind.Play();
+
+    public override void Update()
+    {
+        if (Now < next) return;
+        next = Now + 2f;
+        a.Play();
+        b.Play();
+        if (Time.Frame > 200) wind.Stop();
     }
 }
 

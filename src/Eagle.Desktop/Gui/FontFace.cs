@@ -49,8 +49,6 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         }
     }
 
-    public bool IsTrueType => _usable;
-
     /// <summary>The codes baked: printable ASCII, Latin-1, Latin Extended-A (č ć š ž đ ...), and common punctuation.</summary>
     internal static int[] CodePoints()
     {

@@ -18,6 +18,9 @@ internal sealed class InputPump
     private const int PadIndex = 0;
 
     private Vector2 _lastMouse = new(float.NaN);
+    // Until the window system first reports the pointer, raylib says (0, 0); the jump from there to
+    // the real place is not a movement.
+    private bool _pointerPlaced;
     private readonly int[] _touchIds = new int[MaxTouches];
     private readonly Vector2[] _touchPos = new Vector2[MaxTouches];
     private int _touchCount;
@@ -36,11 +39,29 @@ internal sealed class InputPump
         PollPad(game);
     }
 
+    private bool _forgetMovement;
+
+    /// <summary>
+    /// Capturing or freeing the cursor makes the window system jump the pointer (to the centre and
+    /// back); that jump is not the player's movement and must not steer.
+    /// </summary>
+    public void ForgetMovement() => _forgetMovement = true;
+
     private void PollMouse(Game game)
     {
         var pos = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta();
-        if (delta != Vector2.Zero || pos != _lastMouse)
+        if (_forgetMovement)
+        {
+            _forgetMovement = false;
+            delta = Vector2.Zero;
+        }
+        if (!_pointerPlaced && (pos != Vector2.Zero || delta != Vector2.Zero))
+        {
+            _pointerPlaced = true;
+            delta = Vector2.Zero;
+        }
+        if (_pointerPlaced && (delta != Vector2.Zero || pos != _lastMouse))
         {
             game.QueueInput(new InputEvent(InputEventKind.MouseMove, 0, pos.X, pos.Y, delta.X, delta.Y));
             _lastMouse = pos;

@@ -31,7 +31,6 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly List<Mesh> _staleMeshes = new();
     private readonly List<MeshRenderer> _staleRenderers = new();
 
-    public int MeshCount => _meshes.Count;
     public int BlendedCount => _blended.Count;
 
     /// <summary>The GPU mesh to draw for a renderer (its own blended copy when it has weights).</summary>

@@ -44,6 +44,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int[] _transparent = new int[256];
     private Camera[] _cameras = new Camera[4];
 
+    // Blended copies of renderers destroyed in play are given back now and then (one cached check, no closure per call).
+    private const int SweepEveryFrames = 600;
+    private static readonly Func<MeshRenderer, bool> StillInPlay = static r => !r.GameObject.IsDestroyed;
+
     // The values last given to the lit program, so unchanged ones are not sent again.
     private Vector4 _lastBase = new(float.NaN), _lastEmission = new(float.NaN), _lastFlags = new(float.NaN);
 
@@ -89,14 +93,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows = new BlobShadows(meshes);
     }
 
-    /// <summary>Counts of the last frame, for the frame statistics and tests of culling.</summary>
-    public int DrawCalls { get; private set; }
-    public int Triangles { get; private set; }
-
     /// <summary>Draws every enabled camera of the scene into the current target of the given size.</summary>
     public void Render(Scene scene, int targetWidth, int targetHeight, long frame)
     {
-        DrawCalls = 0; Triangles = 0;
+        if (frame % SweepEveryFrames == 0 && _meshes.BlendedCount > 0) _meshes.DropBlended(StillInPlay);
         Raylib.ClearBackground(Color.Black);
         if (scene == null) return;
 
@@ -269,16 +269,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (shadows > 0)
         {
             Rlgl.DisableDepthMask();
-            var shade = _shadows.Material(rs.Shadows);
+            SetMaterialUniforms(_shadows.Material(rs.Shadows), opaque: false);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+            _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _white;
+            var disc = _shadows.Mesh;
             for (int k = 0; k < shadows; k++)
-            {
-                SetMaterialUniforms(shade, opaque: false);
-                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-                _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _white;
-                Raylib.DrawMesh(_shadows.Mesh, _material, Matrix4x4.Transpose(RenderMath.Model(_shadows.World(k))));
-                DrawCalls++;
-                Triangles += _shadows.Mesh.TriangleCount;
-            }
+                Raylib.DrawMesh(disc, _material, Matrix4x4.Transpose(RenderMath.Model(_shadows.World(k))));
             Rlgl.EnableDepthMask();
         }
 
@@ -311,8 +307,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetMaterialUniforms(m, opaque);
 
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(RenderMath.Model(_world[index])));
-        DrawCalls++;
-        Triangles += gpu.TriangleCount;
     }
 
     private void SetMaterialUniforms(Material m, bool opaque)

@@ -23,8 +23,6 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> _stale = new();
 
-    public int Count => _entries.Count;
-
     public Texture2D Get(Texture t, bool onMesh, long frame)
     {
         if (!_entries.TryGetValue(t, out var e))

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Eagle.Art;
+using Eagle.Core;
 using Eagle.Flight;
 using Eagle.Platform;
 using Eagle.Platform.Audio;
@@ -41,8 +42,7 @@ public static class HuntRig
             plenovi3 = ToArray(PreyCatalog.plenovi3),
             plenovi = new int[PreyCatalog.LongestList],
             url = ToArray(PreyCatalog.Urls),
-            // Prey pictures come with the prey art; until then the link works without a picture.
-            slike = new Texture[PreyCatalog.Count],
+            slike = PreyPictures(game),
             bones = art.Bones, skul = art.Skull, newp = art.NewPrey, brak = art.AllCaught, levcomp = art.LevelComplete,
             barpun = art.LevelFill, barpraz = art.LevelFrame, napredak = art.LevelIcon, dugz = art.ModeSlotReached, dugp = art.ModeSlot,
             zeleno = art.ModePointer, pozobj1 = art.ModeWindow, wiki = art.Wiki,
@@ -111,6 +111,15 @@ public static class HuntRig
 
     private static Material Flat(string name, Texture picture) =>
         new(name) { Color = Rgba.White, MainTexture = picture, Unlit = true, NoFog = true, Transparent = true };
+
+    /// <summary>The badges of this region's prey (the only ones the eagle can carry here); the rest stay empty.</summary>
+    private static Texture[] PreyPictures(Game game)
+    {
+        var all = new Texture[PreyCatalog.Count];
+        var prey = game.Cache<PreyArt>();
+        foreach (int i in PreyCatalog.MapPrey(game.Prefs.GetInt(Keys.CurrentMap))) all[i] = prey.Picture(i);
+        return all;
+    }
 
     private static int[] ToArray(IReadOnlyList<int> list)
     {

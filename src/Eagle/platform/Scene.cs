@@ -208,12 +208,12 @@ public sealed class Scene
         return dst;
     }
 
-    private static readonly Dictionary<Type, FieldInfo[]> RefFields = new();
+    // Which fields of a component type may point at objects; filled once per type, shared by every game.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> RefFields = new();
 
     private static void Remap(Component c, Dictionary<object, object> map)
     {
-        var t = c.GetType();
-        if (!RefFields.TryGetValue(t, out var fields))
+        var fields = RefFields.GetOrAdd(c.GetType(), static t =>
         {
             var list = new List<FieldInfo>();
             for (var tt = t; tt != null && tt != typeof(object); tt = tt.BaseType)
@@ -221,8 +221,8 @@ public sealed class Scene
                     if (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject) || f.FieldType == typeof(Transform)
                         || f.FieldType == typeof(GameObject[]) || f.FieldType == typeof(Transform[]))
                         list.Add(f);
-            RefFields[t] = fields = list.ToArray();
-        }
+            return list.ToArray();
+        });
         foreach (var f in fields)
         {
             var v = f.GetValue(c);

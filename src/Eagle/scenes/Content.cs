@@ -1,3 +1,4 @@
+using Eagle.Art;
 using Eagle.Platform;
 
 namespace Eagle.Scenes;
@@ -5,9 +6,14 @@ namespace Eagle.Scenes;
 /// <summary>Every scene of the game, registered by name.</summary>
 public static class Content
 {
+    public const string LandscapeScene = "landscape";
+
     public static void Register(SceneRegistry r)
     {
         ArgumentNullException.ThrowIfNull(r);
         LaunchScenes.Register(r);
+        // The frame-rate test's landscape on its own, without the test's timer: for looking at it
+        // and for the frame-cost benchmarks.
+        r.Register(LandscapeScene, s => TestLandscape.Build(s, s.Game.Rng));
     }
 }

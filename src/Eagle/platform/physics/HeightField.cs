@@ -18,15 +18,30 @@ public sealed class HeightField
     public float[] Heights { get; }
     public float CellSize => MathF.Min(SizeX, SizeZ) / Resolution;
 
+    private float _maxHeight = float.NaN;
+
+    /// <summary>The largest height magnitude; kept until the heights change (ray casts read it every time).</summary>
     public float MaxHeight
     {
-        get { float m = 0; foreach (var h in Heights) m = MathF.Max(m, MathF.Abs(h)); return m; }
+        get
+        {
+            if (float.IsNaN(_maxHeight))
+            {
+                float m = 0;
+                foreach (var h in Heights) m = MathF.Max(m, MathF.Abs(h));
+                _maxHeight = m;
+            }
+            return _maxHeight;
+        }
     }
+
+    /// <summary>Call after writing <see cref="Heights"/> directly.</summary>
+    public void MarkChanged() => _maxHeight = float.NaN;
 
     public float this[int i, int j]
     {
         get => Heights[Math.Clamp(j, 0, Resolution) * (Resolution + 1) + Math.Clamp(i, 0, Resolution)];
-        set => Heights[j * (Resolution + 1) + i] = value;
+        set { Heights[j * (Resolution + 1) + i] = value; _maxHeight = float.NaN; }
     }
 
     /// <summary>Height at a point of the field, bilinear between samples; clamped at the edges.</summary>
