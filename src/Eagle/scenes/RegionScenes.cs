@@ -32,6 +32,10 @@ public static class RegionScenes
     {
         ArgumentNullException.ThrowIfNull(scene);
         var region = RegionCharacter.For(map);
+        // The behaviours read the region they are in from the preferences when they are created.
+        // The map screen has stored it already; a region opened any other way (the command line,
+        // a tunnel) would otherwise credit its catches and levels to the last region played.
+        scene.Game.Prefs.SetInt(Keys.CurrentMap, map);
 
         SetSky(scene, region.Sky);
 

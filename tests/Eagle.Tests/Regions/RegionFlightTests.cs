@@ -32,3 +32,19 @@ public class RegionFlightTests
         Assert.DoesNotContain(w.Game.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 }
+
+public class RegionEntryTests
+{
+    [Fact]
+    public void A_region_opened_without_the_map_screen_tells_its_behaviours_which_region_they_are_in()
+    {
+        // The last region played was Wyoming; the loch is opened directly (as from the command line).
+        var w = new RegionWorld(1, p => p.SetInt(Keys.CurrentMap, 0));
+        w.Step();
+        Assert.Equal(1, w.Prefs.GetInt(Keys.CurrentMap));
+        var hunt = w.Eagle.GetComponent<Eagle.Hunt.lov>();
+        Assert.Equal(1, hunt.brojm);
+        // The hunt holds the pictures of the loch's prey, so every catch here shows its own picture.
+        Assert.Empty(Eagle.Scenes.ContentCheck.Run(w.Scene, 1));
+    }
+}

@@ -31,8 +31,8 @@ public abstract class RegionCharacter
     /// <summary>Cells along a side of the terrain: 4-unit facets, the low-poly grain of the ground.</summary>
     public const int TerrainResolution = 400;
 
-    /// <summary>Chunks along a side: 100-unit pieces, small enough for the renderer to skip what is out of view.</summary>
-    public const int TerrainChunks = 16;
+    /// <summary>Chunks along a side: 160-unit pieces, small enough for the renderer to skip what is out of view.</summary>
+    public const int TerrainChunks = 10;
 
     /// <summary>Every water surface lies at this height.</summary>
     public const float WaterLevel = 0;
