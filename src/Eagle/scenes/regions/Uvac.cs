@@ -78,7 +78,7 @@ public sealed class Uvac : RegionCharacter
         {
             // Pale limestone in beds, with darker streaks where water runs down the face.
             float band = 0.5f + 0.5f * MathF.Sin(h * 0.9f + 1.5f * v);
-            var lime = Rgba.Lerp(Rgba.Bytes(226, 222, 210), Rgba.Bytes(196, 192, 180), band);
+            var lime = Rgba.Lerp(Rgba.Bytes(218, 214, 202), Rgba.Bytes(184, 180, 168), band);
             return n.Y < 0.3f && v > 0.3f ? lime.Scaled(0.88f) : lime;
         }
         if (h < 10) return Rgba.Lerp(Rgba.Bytes(110, 132, 82), Rgba.Bytes(132, 142, 96), 0.5f + 0.5f * v);
@@ -143,19 +143,23 @@ public sealed class Uvac : RegionCharacter
         }
     }
 
-    /// <summary>On the plateau beside the river in the west, facing down the canyon.</summary>
+    /// <summary>
+    /// High over the canyon in the west, facing a bend downstream, so the river and both walls
+    /// are in view; the ground under the eagle is the talus beside the water.
+    /// </summary>
     private RegionStart FindStart()
     {
         for (float s = 0; s < _river.Length; s += 6)
         {
             var (c, dir) = _river.At(s);
-            if (c.X < -260) continue;
+            if (c.X < -280 || MathF.Abs(dir.Y) > 0.25f || MathF.Abs(c.Y) > 200) continue;
             var side = new Vector2(-dir.Y, dir.X);
-            var q = c + side * (RimDistance + 20);
-            if (_river.Distance(q.X, q.Y) < RimDistance + 15) q = c - side * (RimDistance + 20);
-            // Angle in a little toward the canyon so its walls fill the view.
-            var look = Vector2.Normalize(dir * 3 + (c - q) / Vector2.Distance(c, q));
-            return new RegionStart(q.X, q.Y, 20, HeadingOf(look.X, look.Y));
+            var q = c + side * (RiverHalfWidth + 4);
+            if (_river.Distance(q.X, q.Y) < RiverHalfWidth + 3) continue;
+            float top = Plateau(q.X, q.Y);
+            // Face a bend some way downstream, so the canyon runs away ahead.
+            var ahead = _river.At(s + 110).Point - q;
+            return new RegionStart(q.X, q.Y, top + 26 - Height(q.X, q.Y), HeadingOf(ahead.X, ahead.Y));
         }
         return new RegionStart(0, 0, 60, 90);
     }

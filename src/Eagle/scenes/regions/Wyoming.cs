@@ -30,12 +30,12 @@ public sealed class Wyoming : RegionCharacter
 
     public override RegionSky Sky { get; } = new(
         Top: Rgba.Bytes(52, 106, 186), Horizon: Rgba.Bytes(204, 220, 232), Fog: Rgba.Bytes(150, 172, 198),
-        FogStart: 90, FogEnd: 380,
+        FogStart: 100, FogEnd: 400,
         Ambient: new Rgba(0.46f, 0.47f, 0.54f), Sun: Rgba.Bytes(255, 238, 210), SunIntensity: 1.15f,
         SunPitch: 36, SunHeading: 60);
 
     // From the south edge of the plain, looking north at the buttes, the lake and the range.
-    public override RegionStart Start => new(30, -250, 24, -8);
+    public override RegionStart Start => new(60, -175, 24, -22);
 
     public override bool HasWater => true;
 
