@@ -59,11 +59,18 @@ public static class RegionScenes
 
         var s = region.Start;
         float floor = MathF.Max(ground(s.X, s.Z), region.HasWater ? RegionCharacter.WaterLevel : float.NegativeInfinity);
-        var eagle = EagleRig.Place(scene, new Vector3(s.X, floor + s.Altitude, s.Z), s.Heading, EagleLook.Golden);
+        var eagle = EagleRig.Place(scene, new Vector3(s.X, floor + s.Altitude, s.Z), s.Heading, ChosenLook(scene.Game.Prefs));
         HuntRig.Equip(eagle, scene);
 
         GroundPreySpawner.Place(scene, map, ground, scene.Game.Rng, RegionCharacter.WaterLevel);
         AdmitPrey(scene, map);
+    }
+
+    /// <summary>The plumage of the eagle chosen on the start menu; the first eagle's for an index the roster does not hold.</summary>
+    public static EagleLook ChosenLook(IPrefs prefs)
+    {
+        int e = prefs.GetInt(Keys.SelectedEagle);
+        return (uint)e < (uint)EagleRoster.Count ? EagleRoster.All[e].Look : EagleRoster.All[0].Look;
     }
 
     /// <summary>

@@ -26,6 +26,18 @@ public class RegionSceneTests : IClassFixture<BuiltRegions>
     }
 
     [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(99, 0)]   // an index the roster does not hold (a save from another version)
+    [InlineData(-1, 0)]
+    public void The_eagle_wears_the_plumage_chosen_on_the_start_menu(int chosen, int worn)
+    {
+        var prefs = new Eagle.Platform.Prefs.PrefStore();
+        prefs.SetInt(Keys.SelectedEagle, chosen);
+        Assert.Same(Eagle.Art.EagleRoster.All[worn].Look, RegionScenes.ChosenLook(prefs));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
