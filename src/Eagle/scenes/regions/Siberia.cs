@@ -41,7 +41,7 @@ public sealed class Siberia : RegionCharacter
         SunPitch: 22, SunHeading: 140);
 
     // South-west of the river, looking north along it toward the taiga and the tor.
-    public override RegionStart Start => new(-190, -320, 22, 20);
+    public override RegionStart Start => new(-170, -190, 22, 50);
 
     public override bool HasWater => true;
 
@@ -56,7 +56,8 @@ public sealed class Siberia : RegionCharacter
         + 30 * Smooth(0.1f, 0.65f, _plain.Fractal(x / 300 + 7, z / 300, 3))
         + Outskirts(x, z, 430, 660) * (25 + 45 * _plain.Ridged(x / 220 + 3, z / 220, 3));
 
-    private float Taiga(float x, float z) => _taiga.Fractal(x / 140, z / 140, 3);
+    /// <summary>Where the forest stands: thickest to the north, thinning out over the southern plain.</summary>
+    private float Taiga(float x, float z) => _taiga.Fractal(x / 140, z / 140, 3) + 0.2f * Smooth(-250, 250, z) - 0.08f;
 
     public override float Height(float x, float z)
     {
@@ -75,7 +76,7 @@ public sealed class Siberia : RegionCharacter
         if (IsSteep(n, 0.62f)) return Rgba.Lerp(Rgba.Bytes(78, 76, 82), Rgba.Bytes(108, 106, 112), 0.5f + 0.5f * v);
         // Snow, blue in the hollows and on the faces turned from the sun, grey under the trees.
         var snow = Rgba.Lerp(Rgba.Bytes(240, 243, 248), Rgba.Bytes(204, 216, 234), Smooth(0.97f, 0.8f, n.Y) * 0.8f + 0.2f * (0.5f - 0.5f * v));
-        float under = Smooth(0.2f, 0.34f, Taiga(x, z));
+        float under = Smooth(0.22f, 0.36f, Taiga(x, z));
         return Rgba.Lerp(snow, Rgba.Bytes(196, 202, 210), under * 0.6f);
     }
 
@@ -97,8 +98,8 @@ public sealed class Siberia : RegionCharacter
             if (up < 0.8f && roll < 0.08f) return new PlantPick(PlantKind.Rock, 1.5f + 30 * roll, rock);
             if (up < 0.8f) return PlantPick.Nothing;
             float d = _river.Distance(x, z);
-            if (Taiga(x, z) > 0.27f && roll < 0.5f)
-                return new PlantPick(PlantKind.SnowPine, 8 + 7 * (roll / 0.5f), roll < 0.25f ? Palette.NeedlesDark : Rgba.Bytes(30, 54, 44));
+            if (Taiga(x, z) > 0.29f && roll < 0.45f)
+                return new PlantPick(PlantKind.SnowPine, 9 + 8 * (roll / 0.45f), roll < 0.22f ? Palette.NeedlesDark : Rgba.Bytes(30, 54, 44));
             if (d < RiverHalfWidth + 50 && roll < 0.04f) return new PlantPick(PlantKind.Birch, 6 + 100 * roll, frost);
             if (roll < 0.006f) return new PlantPick(PlantKind.SnowPine, 9 + 500 * roll, Palette.NeedlesDark);
             if (roll < 0.012f) return new PlantPick(PlantKind.Rock, 1.2f + 200 * (roll - 0.006f), rock);
@@ -113,7 +114,7 @@ public sealed class Siberia : RegionCharacter
         {
             float x = p.Rng.Range(-300f, 300f), z = p.Rng.Range(-300f, 300f);
             float edge = Taiga(x, z);
-            if (edge < 0.2f || edge > 0.27f || p.Upright(x, z) < 0.9f || p.Ground(x, z) < 2 || _river.Distance(x, z) < RiverHalfWidth + 20) continue;
+            if (edge < 0.22f || edge > 0.29f || p.Upright(x, z) < 0.9f || p.Ground(x, z) < 2 || _river.Distance(x, z) < RiverHalfWidth + 20) continue;
             if (trees == 1 && Vector2.Distance(new Vector2(x, z), new Vector2(p.NestSites[^1].Transform.Position.X, p.NestSites[^1].Transform.Position.Z)) < 200) continue;
             p.NestInTree(new PlantPick(PlantKind.SnowPine, 18, Palette.NeedlesDark), x, z);
             trees++;
