@@ -34,8 +34,6 @@ public sealed class Loch : RegionCharacter
     private static readonly Vector2 Stack = new(150, 40);
     private static readonly Vector2 Crag = new(-60, 190);
 
-    public override int Map => 1;
-
     public override RegionSky Sky { get; } = new(
         Top: Rgba.Bytes(116, 128, 142), Horizon: Rgba.Bytes(194, 198, 202), Fog: Rgba.Bytes(156, 166, 174),
         FogStart: 50, FogEnd: 370,

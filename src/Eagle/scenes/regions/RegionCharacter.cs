@@ -37,11 +37,6 @@ public abstract class RegionCharacter
     /// <summary>Every water surface lies at this height.</summary>
     public const float WaterLevel = 0;
 
-    public abstract int Map { get; }
-
-    /// <summary>The region's scene name.</summary>
-    public string SceneName => Core.SceneNames.Regions[Map];
-
     public abstract RegionSky Sky { get; }
 
     public abstract RegionStart Start { get; }

@@ -47,9 +47,6 @@ public sealed class RegionPlanter
     /// <summary>The planting's own random source, seeded per region so a region is planted the same every time.</summary>
     public Rng Rng { get; }
 
-    public int Trees { get; private set; }
-    public int Bushes { get; private set; }
-    public int Rocks { get; private set; }
     public IReadOnlyList<GameObject> NestSites => _nests;
 
     /// <summary>Height of the built ground at (x, z).</summary>
@@ -82,12 +79,12 @@ public sealed class RegionPlanter
         GameObject go;
         switch (pick.Kind)
         {
-            case PlantKind.Pine: go = Flora.Pine(Scene, p, pick.Size, pick.Color, parent); Trees++; break;
-            case PlantKind.SnowPine: go = Flora.SnowPine(Scene, p, pick.Size, pick.Color, parent); Trees++; break;
-            case PlantKind.Broadleaf: go = Flora.Broadleaf(Scene, p, pick.Size, pick.Color, parent); Trees++; break;
-            case PlantKind.Birch: go = Flora.Birch(Scene, p, pick.Size, pick.Color, parent); Trees++; break;
-            case PlantKind.Bush: go = Flora.Bush(Scene, p, pick.Size, pick.Color, parent); Bushes++; break;
-            default: go = Flora.Rock(Scene, p, pick.Size, pick.Color, parent); Rocks++; break;
+            case PlantKind.Pine: go = Flora.Pine(Scene, p, pick.Size, pick.Color, parent); break;
+            case PlantKind.SnowPine: go = Flora.SnowPine(Scene, p, pick.Size, pick.Color, parent); break;
+            case PlantKind.Broadleaf: go = Flora.Broadleaf(Scene, p, pick.Size, pick.Color, parent); break;
+            case PlantKind.Birch: go = Flora.Birch(Scene, p, pick.Size, pick.Color, parent); break;
+            case PlantKind.Bush: go = Flora.Bush(Scene, p, pick.Size, pick.Color, parent); break;
+            default: go = Flora.Rock(Scene, p, pick.Size, pick.Color, parent); break;
         }
         go.Layer = Layers.Default;
         return go;

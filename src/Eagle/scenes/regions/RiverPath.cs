@@ -42,12 +42,7 @@ public sealed class RiverPath
         }
     }
 
-    public int Count => _p.Length;
-    public Vector2 this[int i] => _p[i];
-
-    /// <summary>Length along the river from its first point to point i.</summary>
-    public float LengthAt(int i) => _s[i];
-
+    /// <summary>Length of the whole line.</summary>
     public float Length => _s[^1];
 
     private static int Cell(float v) => (int)MathF.Floor(v / Bucket);

@@ -32,24 +32,19 @@ public sealed class Siberia : RegionCharacter
         _river = new RiverPath(line, RiverHalfWidth + 80);
     }
 
-    public override int Map => 3;
-
     public override RegionSky Sky { get; } = new(
         Top: Rgba.Bytes(120, 154, 196), Horizon: Rgba.Bytes(222, 230, 236), Fog: Rgba.Bytes(196, 208, 222),
         FogStart: 45, FogEnd: 310,
         Ambient: new Rgba(0.60f, 0.64f, 0.72f), Sun: Rgba.Bytes(255, 232, 204), SunIntensity: 0.92f,
         SunPitch: 22, SunHeading: 140);
 
-    // South-west of the river, looking north along it toward the taiga and the tor.
+    // On the open plain in the south-west, between the taiga and the river, looking north-east.
     public override RegionStart Start => new(-170, -190, 22, 50);
 
     public override bool HasWater => true;
 
     // Ice: nearly opaque.
     public override float WaterOpacity => 0.93f;
-
-    /// <summary>The river's centre line.</summary>
-    public RiverPath River => _river;
 
     private float Plain(float x, float z) =>
         6 + 4 * _plain.Fractal(x / 240, z / 240, 3) + 1.5f * _plain.Fractal(x / 45 + 2, z / 45, 2)

@@ -37,8 +37,6 @@ public sealed class Uvac : RegionCharacter
         _start = FindStart();
     }
 
-    public override int Map => 2;
-
     public override RegionSky Sky { get; } = new(
         Top: Rgba.Bytes(80, 134, 200), Horizon: Rgba.Bytes(208, 220, 228), Fog: Rgba.Bytes(168, 186, 204),
         FogStart: 60, FogEnd: 330,
@@ -50,9 +48,6 @@ public sealed class Uvac : RegionCharacter
     public override bool HasWater => true;
 
     public override float WaterOpacity => 0.84f;
-
-    /// <summary>The river's centre line.</summary>
-    public RiverPath River => _river;
 
     private float Plateau(float x, float z) =>
         44 + 7 * _plateau.Fractal(x / 230, z / 230, 3) + 2 * _plateau.Fractal(x / 50 + 3, z / 50, 2)

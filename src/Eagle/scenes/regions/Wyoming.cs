@@ -26,15 +26,13 @@ public sealed class Wyoming : RegionCharacter
     private static readonly Vector2 Lake = new(80, 5);
     private const float LakeRadius = 52;
 
-    public override int Map => 0;
-
     public override RegionSky Sky { get; } = new(
         Top: Rgba.Bytes(52, 106, 186), Horizon: Rgba.Bytes(204, 220, 232), Fog: Rgba.Bytes(150, 172, 198),
         FogStart: 100, FogEnd: 400,
         Ambient: new Rgba(0.46f, 0.47f, 0.54f), Sun: Rgba.Bytes(255, 238, 210), SunIntensity: 1.15f,
         SunPitch: 36, SunHeading: 60);
 
-    // From the south edge of the plain, looking north at the buttes, the lake and the range.
+    // Over the plain south of the lake, looking north-west across it at the forested range, a butte on the left.
     public override RegionStart Start => new(60, -175, 24, -22);
 
     public override bool HasWater => true;
