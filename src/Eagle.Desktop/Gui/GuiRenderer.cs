@@ -1,0 +1,130 @@
+using System.Numerics;
+using Eagle.Desktop.Render;
+using Eagle.Platform;
+using Eagle.Platform.Gui;
+using Raylib_cs;
+
+namespace Eagle.Desktop.Gui;
+
+/// <summary>
+/// Draws the GUI draw list over the 3D picture, in order: filled rectangles, stretched pictures
+/// and text laid out in its rectangle. Everything is cut to its clip rectangle on the CPU
+/// (see <see cref="QuadClip"/>), so the whole list goes out in a handful of batches.
+/// </summary>
+internal sealed class GuiRenderer : IDisposable
+{
+    private const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    private const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
+    private readonly TextureCache _textures;
+    private readonly FontFace _regular;
+    private readonly FontFace _bold;
+    private readonly TextLayout _layout = new();
+
+    public GuiRenderer(TextureCache textures, Action<string> log)
+    {
+        _textures = textures;
+        _regular = new FontFace(RegularPath, log);
+        // Without the bold file, bold text uses the regular face.
+        _bold = File.Exists(BoldPath) ? new FontFace(BoldPath, log) : _regular;
+    }
+
+    public void Draw(ReadOnlySpan<GuiCommand> commands, int width, int height, long frame)
+    {
+        var screen = new Rect(0, 0, width, height);
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            var clip = c.Clip.Intersect(screen);
+            if (clip.Width <= 0 || clip.Height <= 0) continue;
+            switch (c.Kind)
+            {
+                case GuiCommandKind.Fill:
+                    if (c.Color.A <= 0) break;
+                    var fill = c.Rect.Intersect(clip);
+                    if (fill.Width > 0 && fill.Height > 0 && c.Rect.Width > 0 && c.Rect.Height > 0)
+                        Raylib.DrawRectangleRec(new Rectangle(fill.X, fill.Y, fill.Width, fill.Height), ToColor(c.Color));
+                    break;
+                case GuiCommandKind.Texture:
+                    if (c.Texture == null || c.Color.A <= 0) break;
+                    var tex = _textures.Get(c.Texture, false, frame);
+                    if (QuadClip.Clip(c.Rect, new Rect(0, 0, tex.Width, tex.Height), clip, out var d, out var s))
+                        Raylib.DrawTexturePro(tex, Rl(s), Rl(d), Vector2.Zero, 0, ToColor(c.Color));
+                    break;
+                case GuiCommandKind.Text:
+                    DrawText(in c, clip);
+                    break;
+            }
+        }
+    }
+
+    private void DrawText(in GuiCommand c, Rect clip)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || c.Color.A <= 0) return;
+        var face = c.Bold ? _bold : _regular;
+        float size = c.FontSize;
+        // Text is kept to its rectangle (with a little room for accents and descenders) and its clip.
+        float slack = size * 0.25f;
+        var box = new Rect(c.Rect.X - slack, c.Rect.Y - slack, c.Rect.Width + 2 * slack, c.Rect.Height + 2 * slack);
+        var textClip = clip.Intersect(box);
+        if (textClip.Width <= 0 || textClip.Height <= 0) return;
+
+        int lines = _layout.Break(c.Text, c.Rect.Width, size, c.WordWrap, face);
+        if (lines == 0) return;
+        var atlas = face.Get(size);
+        if (c.Shadow)
+        {
+            float off = MathF.Max(1, MathF.Round(size / 16f));
+            var shade = new Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(c.Color.A * 0.6f * 255), 0, 255));
+            DrawLines(c, atlas, size, new Vector2(off, off), shade, textClip, lines);
+        }
+        DrawLines(c, atlas, size, Vector2.Zero, ToColor(c.Color), textClip, lines);
+    }
+
+    private void DrawLines(in GuiCommand c, FontFace.Atlas atlas, float size, Vector2 offset, Color color, Rect clip, int lineCount)
+    {
+        var text = c.Text;
+        float scale = FontFace.Scale(atlas, size);
+        float lh = TextLayout.LineHeight(size);
+        var lines = _layout.Lines;
+        for (int li = 0; li < lineCount; li++)
+        {
+            var line = lines[li];
+            var o = TextLayout.LineOrigin(c.Rect, c.Alignment, line.Width, li, lineCount, size) + offset;
+            // A line wholly above or below the clip draws nothing.
+            if (o.Y > clip.YMax || o.Y + lh < clip.Y) continue;
+            float x = o.X;
+            for (int k = 0; k < line.Length; k++)
+            {
+                char ch = text[line.Start + k];
+                int gi = FontFace.IndexOf(atlas, ch);
+                float adv = atlas.Advance[gi] * scale;
+                if (ch != ' ' && x < clip.XMax && x + adv * 2 > clip.X)
+                {
+                    var src = atlas.Source[gi];
+                    float pad = atlas.Padding;
+                    var dst = new Rect(x + (atlas.Offset[gi].X - pad) * scale, o.Y + (atlas.Offset[gi].Y - pad) * scale,
+                        (src.Width + 2 * pad) * scale, (src.Height + 2 * pad) * scale);
+                    var srcRect = new Rect(src.X - pad, src.Y - pad, src.Width + 2 * pad, src.Height + 2 * pad);
+                    if (QuadClip.Clip(dst, srcRect, clip, out var d, out var s))
+                        Raylib.DrawTexturePro(atlas.Font.Texture, Rl(s), Rl(d), Vector2.Zero, 0, color);
+                }
+                x += adv;
+            }
+        }
+    }
+
+    private static Rectangle Rl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    internal static Color ToColor(Rgba c)
+    {
+        uint p = c.ToRgba32();
+        return new Color((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
+    }
+
+    public void Dispose()
+    {
+        if (_bold != _regular) _bold.Dispose();
+        _regular.Dispose();
+    }
+}

@@ -1,0 +1,192 @@
+using Eagle.Platform.Render;
+using RlMesh = Raylib_cs.Mesh;
+using Raylib_cs;
+using Mesh = Eagle.Platform.Render.Mesh;
+
+namespace Eagle.Desktop.Render;
+
+/// <summary>
+/// GPU copies of the game's meshes: one per <see cref="Mesh"/> object, uploaded on first use and
+/// refreshed when its version moves; and, for renderers with blend-shape weights, a copy of
+/// their own whose positions are re-blended when the weights change.
+/// </summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public RlMesh Gpu;
+        public int Version;
+    }
+
+    private sealed class Blended
+    {
+        public Mesh Source;
+        public int SourceVersion;
+        public int BlendVersion;
+        public RlMesh Gpu;
+    }
+
+    private readonly Dictionary<Mesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, Blended> _blended = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _staleMeshes = new();
+    private readonly List<MeshRenderer> _staleRenderers = new();
+
+    public int MeshCount => _meshes.Count;
+    public int BlendedCount => _blended.Count;
+
+    /// <summary>The GPU mesh to draw for a renderer (its own blended copy when it has weights).</summary>
+    public RlMesh For(MeshRenderer r)
+    {
+        var m = r.Mesh;
+        if (r.BlendWeights == null || m.BlendShapes.Count == 0) return Get(m);
+        if (!_blended.TryGetValue(r, out var b))
+        {
+            b = new Blended { Source = m, SourceVersion = m.Version, BlendVersion = r.BlendVersion, Gpu = Upload(m, dynamic: true) };
+            Blend(b.Gpu, m, r.BlendWeights);
+            _blended[r] = b;
+        }
+        else if (b.Source != m || b.SourceVersion != m.Version || b.Gpu.VertexCount != m.Vertices.Length || b.Gpu.TriangleCount * 3 != m.Indices.Length)
+        {
+            Unload(b.Gpu);
+            b.Source = m; b.SourceVersion = m.Version; b.BlendVersion = r.BlendVersion;
+            b.Gpu = Upload(m, dynamic: true);
+            Blend(b.Gpu, m, r.BlendWeights);
+        }
+        else if (b.BlendVersion != r.BlendVersion)
+        {
+            b.BlendVersion = r.BlendVersion;
+            Blend(b.Gpu, m, r.BlendWeights);
+        }
+        return b.Gpu;
+    }
+
+    public RlMesh Get(Mesh m)
+    {
+        if (!_meshes.TryGetValue(m, out var e))
+        {
+            e = new Entry { Gpu = Upload(m, dynamic: false), Version = m.Version };
+            _meshes[m] = e;
+        }
+        else if (e.Version != m.Version)
+        {
+            if (e.Gpu.Vertices != null && e.Gpu.VertexCount == m.Vertices.Length && e.Gpu.TriangleCount * 3 == m.Indices.Length)
+            {
+                // Same sizes: refresh the buffers in place.
+                int n = m.Vertices.Length;
+                Fill(ref e.Gpu, m);
+                Raylib.UpdateMeshBuffer(e.Gpu, RlMesh.VboIdIndexVertices, e.Gpu.Vertices, n * 12, 0);
+                Raylib.UpdateMeshBuffer(e.Gpu, RlMesh.VboIdIndexTexCoords, e.Gpu.TexCoords, n * 8, 0);
+                Raylib.UpdateMeshBuffer(e.Gpu, RlMesh.VboIdIndexNormals, e.Gpu.Normals, n * 12, 0);
+                Raylib.UpdateMeshBuffer(e.Gpu, RlMesh.VboIdIndexColors, e.Gpu.Colors, n * 4, 0);
+                Raylib.UpdateMeshBuffer(e.Gpu, RlMesh.VboIdIndexIndices, e.Gpu.Indices, m.Indices.Length * 2, 0);
+            }
+            else
+            {
+                Unload(e.Gpu);
+                e.Gpu = Upload(m, dynamic: true);
+            }
+            e.Version = m.Version;
+        }
+        return e.Gpu;
+    }
+
+    private static RlMesh Upload(Mesh m, bool dynamic)
+    {
+        var g = new RlMesh { VertexCount = m.Vertices.Length, TriangleCount = m.Indices.Length / 3 };
+        if (g.VertexCount == 0 || g.TriangleCount == 0) return g; // nothing to draw; never uploaded
+        int n = g.VertexCount;
+        g.Vertices = (float*)Raylib.MemAlloc((uint)(n * 12));
+        g.Normals = (float*)Raylib.MemAlloc((uint)(n * 12));
+        g.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 8));
+        g.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        g.Indices = (ushort*)Raylib.MemAlloc((uint)(m.Indices.Length * 2));
+        Fill(ref g, m);
+        Raylib.UploadMesh(ref g, dynamic);
+        return g;
+    }
+
+    /// <summary>Copies the mesh into raylib's arrays: texture v flipped (our v = 0 is the picture's bottom row).</summary>
+    private static void Fill(ref RlMesh g, Mesh m)
+    {
+        int n = m.Vertices.Length;
+        for (int i = 0; i < n; i++)
+        {
+            var v = m.Vertices[i];
+            g.Vertices[i * 3] = v.X; g.Vertices[i * 3 + 1] = v.Y; g.Vertices[i * 3 + 2] = v.Z;
+            var nn = m.Normals[i];
+            g.Normals[i * 3] = nn.X; g.Normals[i * 3 + 1] = nn.Y; g.Normals[i * 3 + 2] = nn.Z;
+            var uv = m.Uv[i];
+            g.TexCoords[i * 2] = uv.X; g.TexCoords[i * 2 + 1] = 1f - uv.Y;
+            ((uint*)g.Colors)[i] = m.Colors[i].ToRgba32();
+        }
+        var idx = m.Indices;
+        for (int i = 0; i < idx.Length; i++) g.Indices[i] = idx[i];
+    }
+
+    /// <summary>Positions = base + each blend shape's offsets times its weight / 100.</summary>
+    private static void Blend(RlMesh g, Mesh m, float[] weights)
+    {
+        if (g.Vertices == null) return;
+        int n = m.Vertices.Length;
+        for (int i = 0; i < n; i++)
+        {
+            var v = m.Vertices[i];
+            g.Vertices[i * 3] = v.X; g.Vertices[i * 3 + 1] = v.Y; g.Vertices[i * 3 + 2] = v.Z;
+        }
+        int shapes = Math.Min(weights.Length, m.BlendShapes.Count);
+        for (int s = 0; s < shapes; s++)
+        {
+            float w = weights[s] / 100f;
+            if (w == 0) continue;
+            var d = m.BlendShapes[s].Deltas;
+            int count = Math.Min(n, d.Length);
+            for (int i = 0; i < count; i++)
+            {
+                g.Vertices[i * 3] += d[i].X * w; g.Vertices[i * 3 + 1] += d[i].Y * w; g.Vertices[i * 3 + 2] += d[i].Z * w;
+            }
+        }
+        Raylib.UpdateMeshBuffer(g, RlMesh.VboIdIndexVertices, g.Vertices, n * 12, 0);
+    }
+
+    /// <summary>Frees every mesh the given set does not hold, and the blended copies of renderers that are gone.</summary>
+    public void KeepOnly(HashSet<Mesh> used, Func<MeshRenderer, bool> rendererAlive)
+    {
+        _staleMeshes.Clear();
+        foreach (var pair in _meshes)
+            if (!used.Contains(pair.Key)) _staleMeshes.Add(pair.Key);
+        foreach (var m in _staleMeshes)
+        {
+            Unload(_meshes[m].Gpu);
+            _meshes.Remove(m);
+        }
+        _staleMeshes.Clear();
+        DropBlended(rendererAlive);
+    }
+
+    /// <summary>Frees the blended copies of renderers that are no longer drawn.</summary>
+    public void DropBlended(Func<MeshRenderer, bool> rendererAlive)
+    {
+        _staleRenderers.Clear();
+        foreach (var pair in _blended)
+            if (!rendererAlive(pair.Key)) _staleRenderers.Add(pair.Key);
+        foreach (var r in _staleRenderers)
+        {
+            Unload(_blended[r].Gpu);
+            _blended.Remove(r);
+        }
+        _staleRenderers.Clear();
+    }
+
+    private static void Unload(RlMesh g)
+    {
+        if (g.Vertices != null) Raylib.UnloadMesh(g);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _meshes.Values) Unload(e.Gpu);
+        foreach (var b in _blended.Values) Unload(b.Gpu);
+        _meshes.Clear();
+        _blended.Clear();
+    }
+}

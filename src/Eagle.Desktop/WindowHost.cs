@@ -1,0 +1,367 @@
+using System.Diagnostics;
+using System.Numerics;
+using Eagle.Desktop.Audio;
+using Eagle.Desktop.Dev;
+using Eagle.Desktop.Gui;
+using Eagle.Desktop.Input;
+using Eagle.Desktop.Render;
+using Eagle.Platform;
+using Eagle.Platform.Host;
+using Eagle.Platform.Input;
+using Raylib_cs;
+
+namespace Eagle.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, then each frame reads the devices (or the replay), steps the
+/// game, follows the window shape and cursor capture the game asks for, plays its sounds and
+/// draws its scene and GUI into a target of the game's render size, scaled to the window.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    private const string Title = "Eagle";
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly LaunchOptions _o;
+    private readonly Game _game;
+    private readonly DevChecks _dev;
+    private readonly InputPump _pump = new();
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly SceneRenderer _scene;
+    private readonly GuiRenderer _gui;
+    private readonly AudioOutput _audio;
+    private readonly FrameStats _stats;
+    private readonly InputReplay _replay;
+    private readonly InputRecorder _recorder;
+    private readonly List<InputEvent> _replayEvents = new();
+
+    private RenderTexture2D _target;
+    private int _shapeVersion;
+    private bool _cursorCaptured;
+    private Scene _lastScene;
+    private bool _sceneSwitched;
+
+    private WindowHost(LaunchOptions o, Game game, DevChecks dev, InputReplay replay, InputRecorder recorder)
+    {
+        _o = o; _game = game; _dev = dev; _replay = replay; _recorder = recorder;
+        _scene = new SceneRenderer(_meshes, _textures);
+        _gui = new GuiRenderer(_textures, game.Log.Info);
+        _audio = AudioOutput.Open(game.Log);
+        _stats = FrameStats.FromEnvironment();
+        _shapeVersion = game.Screen.WindowShapeVersion;
+        game.SceneLoaded = (_, _) => _sceneSwitched = true;
+    }
+
+    /// <summary>Runs the game in a window until it is closed (or the asked-for frame is drawn); returns the exit code.</summary>
+    public static int Run(LaunchOptions o, SceneRegistry scenes, DevChecks dev)
+    {
+        InputReplay replay = null;
+        InputRecorder recorder = null;
+        try
+        {
+            if (o.ReplayFile != null) replay = InputReplay.Load(o.ReplayFile);
+            if (o.RecordFile != null) recorder = new InputRecorder(o.RecordFile);
+        }
+        catch (LaunchException e)
+        {
+            Console.Error.WriteLine($"eagle: {e.Message}");
+            return 2;
+        }
+
+        if (!OpenWindow(o))
+        {
+            recorder?.Dispose();
+            Console.Error.WriteLine("eagle: could not open a window with OpenGL 3.3; use --headless to run without one");
+            return 1;
+        }
+
+        Game game;
+        try
+        {
+            game = GameSetup.Create(o, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new SystemBrowser(), containFaults: true, scenes);
+        }
+        catch (LaunchException e)
+        {
+            recorder?.Dispose();
+            Raylib.CloseWindow();
+            Console.Error.WriteLine($"eagle: {e.Message}");
+            return 2;
+        }
+
+        WindowHost host = null;
+        try
+        {
+            host = new WindowHost(o, game, dev, replay, recorder);
+            GameSetup.Start(game, o);
+            return host.Loop();
+        }
+        catch (Exception e)
+        {
+            game.Log.Error($"the game stopped at frame {game.Time.Frame}: {e}");
+            Console.Error.WriteLine($"eagle: the game stopped at frame {game.Time.Frame}: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            host?.Dispose();
+            recorder?.Dispose();
+            GameSetup.Shutdown(game);
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Opens a resizable window fitted to the monitor, with 4x multisampling when the driver allows.</summary>
+    private static bool OpenWindow(LaunchOptions o)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        int w = o.WindowWidth ?? HeadlessRunner.DefaultWidth, h = o.WindowHeight ?? HeadlessRunner.DefaultHeight;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(w, h, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Weak drivers refuse a multisampled framebuffer: try again without it.
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(w, h, Title);
+            if (!Raylib.IsWindowReady()) return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause); closing the window quits
+        int monitor = Raylib.GetCurrentMonitor();
+        var (fw, fh) = WindowFit.Fit(w, h, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fw != w || fh != h) SetWindowSizeCentred(fw, fh);
+        if (o.FullScreen) Raylib.ToggleBorderlessWindowed();
+        return true;
+    }
+
+    private static void SetWindowSizeCentred(int w, int h)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var mp = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(w, h);
+        int x = (int)mp.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2);
+        int y = (int)mp.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2);
+        Raylib.SetWindowPosition(x, y);
+    }
+
+    private int Loop()
+    {
+        bool fixedStep = _o.ScreenshotFile != null;
+        long lastFrame = _o.Frames ?? long.MaxValue;
+        long ticksPerFrame = (long)(Stopwatch.Frequency * FrameSeconds);
+        long frameStart = Stopwatch.GetTimestamp();
+        long previousStart = frameStart - ticksPerFrame;
+        _lastScene = _game.Scene;
+        // The first live frame states the window's size, so a replay (or a headless run of it) starts the
+        // same, and live play after a replay starts from the window's real size.
+        bool announceSize = true;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            frameStart = Stopwatch.GetTimestamp();
+            double realMs = (frameStart - previousStart) * 1000.0 / Stopwatch.Frequency;
+            previousStart = frameStart;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+            long next = _game.Time.Frame + 1;
+            float dt;
+            if (_replay != null && next <= _replay.LastFrame)
+            {
+                announceSize = next == _replay.LastFrame;
+                _replayEvents.Clear();
+                _replay.EventsFor(next, _replayEvents);
+                for (int i = 0; i < _replayEvents.Count; i++) _game.QueueInput(_replayEvents[i]);
+                dt = _replay.DtFor(next);
+            }
+            else
+            {
+                if (announceSize || Raylib.IsWindowResized())
+                    _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                announceSize = false;
+                _pump.Poll(_game);
+                dt = fixedStep ? InputScript.DefaultDt : (float)(realMs / 1000.0);
+            }
+
+            long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            _game.Step(dt);
+            long t1 = Stopwatch.GetTimestamp();
+            _recorder?.Record(_game.Time.Frame, dt, _game.FrameEvents);
+            // F2 reaches the game like any key; read back from it, a replayed press takes its picture too.
+            bool screenshotKey = _game.Input.GetKeyDown(Key.F2);
+
+            AfterSceneSwitch();
+            ApplyWindowShape();
+            ApplyCursor();
+            _audio.Update(_game);
+
+            Raylib.BeginDrawing();
+            Draw();
+            long frame = _game.Time.Frame;
+            bool done = frame >= lastFrame;
+            int exit = 0;
+            if (_dev != null && _dev.AfterDraw(_game, out int devExit)) { done = true; exit = devExit; }
+            if (done && _o.ScreenshotFile != null) exit = Math.Max(exit, SaveScreenshot(_o.ScreenshotFile) ? 0 : 1);
+            else if (screenshotKey) SaveScreenshot(Screenshots.NewPath(Screenshots.Folder(_o.StateDir), DateTime.Now, File.Exists));
+            long t2 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            long t3 = Stopwatch.GetTimestamp();
+            long alloc1 = GC.GetAllocatedBytesForCurrentThread();
+
+            _stats?.Add(frame, realMs, Ms(t1 - t0), Ms(t2 - t1 + t3 - t2), alloc1 - alloc0);
+            if (done) return Finish(exit);
+
+            // Pace to 60 frames a second, unless the run only waits for a picture.
+            if (!fixedStep)
+            {
+                double left = (frameStart + ticksPerFrame - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+                if (left > 0) Raylib.WaitTime(left);
+            }
+        }
+        return Finish(0);
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private int Finish(int exit)
+    {
+        if (_o.DumpFile != null && _game.Scene != null)
+        {
+            SceneDump.Write(_game.Scene, _o.DumpFile);
+            _game.Log.Info($"scene dump written to {_o.DumpFile}");
+        }
+        if (_stats != null)
+        {
+            _stats.Save();
+            _game.Log.Info($"frame statistics of {_stats.Count} frames written to {_stats.Path}");
+        }
+        return exit;
+    }
+
+    private void Draw()
+    {
+        int tw = _game.Screen.Width, th = _game.Screen.Height;
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        long frame = _game.Time.Frame;
+        // At full resolution the picture is drawn straight into the window (which keeps its multisampling).
+        bool direct = tw == ww && th == wh;
+        if (!direct)
+        {
+            EnsureTarget(tw, th);
+            Raylib.BeginTextureMode(_target);
+        }
+        _scene.Render(_game.Scene, tw, th, frame);
+        _gui.Draw(_game.Gui.Commands, tw, th, frame);
+        if (!direct)
+        {
+            Raylib.EndTextureMode();
+            Raylib.ClearBackground(Color.Black);
+            // The target's alpha is not coverage: copy it over without blending.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, ww, wh), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>After a scene switch, frees the GPU copies the new scene does not use.</summary>
+    private void AfterSceneSwitch()
+    {
+        if (!_sceneSwitched && _game.Scene == _lastScene) return;
+        _sceneSwitched = false;
+        _lastScene = _game.Scene;
+        FreeUnused(_game.Scene);
+    }
+
+    // Its own method: the closure below would otherwise be allocated on every call of the caller.
+    private void FreeUnused(Scene scene)
+    {
+        var used = new HashSet<Eagle.Platform.Render.Mesh>(ReferenceEqualityComparer.Instance);
+        if (scene != null)
+            foreach (var r in scene.Renderers)
+            {
+                if (r.Mesh != null) used.Add(r.Mesh);
+                var chunk = r.GameObject.GetComponent<Eagle.Art.TerrainChunk>();
+                if (chunk?.Far != null) used.Add(chunk.Far);
+            }
+        _meshes.KeepOnly(used, r => r.GameObject.Scene == scene && !r.GameObject.IsDestroyed);
+        // Pictures the last few seconds did not draw go too; shared ones are drawn again at once.
+        _textures.FreeUnusedSince(_game.Time.Frame - 300);
+    }
+
+    /// <summary>A turn (or a portrait/landscape request) gives the window the new shape, fitted to the monitor.</summary>
+    private void ApplyWindowShape()
+    {
+        var screen = _game.Screen;
+        if (screen.WindowShapeVersion == _shapeVersion) return;
+        _shapeVersion = screen.WindowShapeVersion;
+        if (_replay != null && _game.Time.Frame < _replay.LastFrame) return; // the recording holds the sizes
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
+        {
+            // A full-screen window keeps the monitor's shape: tell the game the size it really has.
+            _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            return;
+        }
+        int monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = WindowFit.Fit(screen.WindowWidth, screen.WindowHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        SetWindowSizeCentred(w, h);
+        // The window manager may not give exactly that: the next resize event says what it gave.
+        if (w != screen.WindowWidth || h != screen.WindowHeight)
+            _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, w, h));
+    }
+
+    private void ApplyCursor()
+    {
+        bool want = _game.Input.CursorCaptured;
+        if (want == _cursorCaptured) return;
+        _cursorCaptured = want;
+        if (want) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
+
+    /// <summary>Saves what the window shows now (call before the frame is presented).</summary>
+    private bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            byte[] png = Png.FromScreen();
+            if (png == null)
+            {
+                _game.Log.Warn($"could not encode the screenshot for {full}");
+                return false;
+            }
+            File.WriteAllBytes(full, png);
+            _game.Log.Info($"screenshot saved to {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _game.Log.Warn($"could not save the screenshot to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _audio.Dispose();
+        _gui.Dispose();
+        _scene.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+}

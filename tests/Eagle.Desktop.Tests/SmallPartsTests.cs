@@ -1,0 +1,101 @@
+using Eagle.Desktop.Gui;
+using Eagle.Platform;
+
+namespace Eagle.Desktop.Tests;
+
+public class QuadClipTests
+{
+    [Fact]
+    public void Inside_is_untouched()
+    {
+        Assert.True(QuadClip.Clip(new Rect(10, 10, 20, 20), new Rect(0, 0, 64, 64), new Rect(0, 0, 100, 100), out var d, out var s));
+        Assert.Equal(new Rect(10, 10, 20, 20), d);
+        Assert.Equal(new Rect(0, 0, 64, 64), s);
+    }
+
+    [Fact]
+    public void Cut_quads_take_the_matching_part_of_the_picture()
+    {
+        // The left half and the top quarter are outside: the picture loses the same share.
+        Assert.True(QuadClip.Clip(new Rect(0, 0, 100, 40), new Rect(0, 0, 50, 80), new Rect(50, 10, 500, 500), out var d, out var s));
+        Assert.Equal(new Rect(50, 10, 50, 30), d);
+        Assert.Equal(new Rect(25, 20, 25, 60), s);
+    }
+
+    [Theory]
+    [InlineData(200, 0)]
+    [InlineData(-50, 0)]
+    [InlineData(0, 100)]
+    public void Outside_draws_nothing(float x, float y)
+    {
+        Assert.False(QuadClip.Clip(new Rect(x, y, 40, 40), new Rect(0, 0, 8, 8), new Rect(0, 0, 100, 100), out _, out _));
+    }
+}
+
+public class WindowFitTests
+{
+    [Theory]
+    [InlineData(720, 1280, 1920, 1080, 562, 1000)] // portrait phone on a landscape monitor
+    [InlineData(720, 1280, 1280, 720, 360, 640)]
+    [InlineData(800, 600, 1920, 1080, 800, 600)]    // fits as it is
+    [InlineData(1280, 720, 800, 600, 760, 427)]
+    [InlineData(720, 1280, 0, 0, 720, 1280)]        // no monitor size known
+    public void Keeps_the_shape_and_fits_the_monitor(int w, int h, int mw, int mh, int ew, int eh)
+    {
+        Assert.Equal((ew, eh), WindowFit.Fit(w, h, mw, mh));
+    }
+}
+
+public class DisplayTests
+{
+    [Theory]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    [InlineData("", "", false)]
+    [InlineData(null, null, false)]
+    public void Needs_an_x_or_wayland_display(string display, string wayland, bool expected)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        Assert.Equal(expected, Display.Available(v => v == "DISPLAY" ? display : v == "WAYLAND_DISPLAY" ? wayland : null));
+    }
+}
+
+public class ScreenshotsTests
+{
+    [Theory]
+    [InlineData("/tmp/state", "/home/kim", "/tmp/state/eagle-game/screenshots")]
+    [InlineData("relative/state", "/home/kim", "/home/kim/.local/state/eagle-game/screenshots")]
+    [InlineData(null, "/home/kim", "/home/kim/.local/state/eagle-game/screenshots")]
+    public void Go_to_the_state_folder(string xdgState, string home, string expected)
+    {
+        Assert.Equal(expected, Screenshots.Folder(v => v == "XDG_STATE_HOME" ? xdgState : null, home));
+    }
+
+    [Fact]
+    public void Two_in_one_second_get_different_names()
+    {
+        var taken = new HashSet<string>();
+        var now = new DateTime(2026, 5, 4, 13, 2, 9);
+        for (int i = 0; i < 3; i++) Assert.True(taken.Add(Screenshots.NewPath("/shots", now, taken.Contains)));
+        Assert.Contains("/shots/eagle-2026-05-04_13-02-09.png", taken);
+        Assert.Contains("/shots/eagle-2026-05-04_13-02-09-2.png", taken);
+    }
+}
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void Writes_a_line_per_frame_and_the_peak_memory_last()
+    {
+        var stats = new FrameStats("unused.csv");
+        for (int i = 1; i <= 70000; i++) stats.Add(i, 16.5, 1.25, 9.0, i == 2 ? 48 : 0);
+        var w = new StringWriter();
+        stats.Write(w, 123456);
+        var lines = w.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("frame,real_ms,step_ms,render_ms,alloc_bytes", lines[0].TrimEnd('\r'));
+        Assert.Equal("2,16.5,1.25,9,48", lines[2].TrimEnd('\r'));
+        Assert.Equal("70000,16.5,1.25,9,0", lines[^2].TrimEnd('\r'));
+        Assert.Equal("peak_working_set_bytes,123456", lines[^1].TrimEnd('\r'));
+        Assert.Equal(70002, lines.Length);
+    }
+}
