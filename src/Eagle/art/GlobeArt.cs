@@ -589,6 +589,8 @@ public sealed class GlobeArt
     private static Texture DrawPreyWindow(int w, int h)
     {
         var c = new Canvas(w, h);
+        // Solid under the panel: nothing of the screen (nor the window's own title) shows through the list.
+        c.FillRoundedRect(1, 1, w - 2, h - 2, MathF.Min(w, h) * 0.08f + 3, Rgba.Bytes(30, 27, 22));
         Pictures.DrawPanel(c, 0, 0, w, h);
         // The title band above the list (the list starts a ninth of the way down).
         float band = h / 9f;
