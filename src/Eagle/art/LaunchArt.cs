@@ -17,11 +17,12 @@ public sealed class LaunchArt
         BenchmarkCover = DrawBenchmarkCover(1024, 512, "TUNING THE PICTURE FOR YOUR MACHINE...");
         BenchmarkCoverPortrait = DrawBenchmarkCover(512, 1024, "TUNING THE PICTURE\nFOR YOUR MACHINE...");
         SteeringBackground = DrawSteeringBackground(512, 512);
-        SteeringTitle = Pictures.Title("CONTROLS", 120, Palette.GoldLight);
+        SteeringTitle = DrawSteeringTitle(480, 427);
         TouchChoice = DrawChoiceCard(320, "TOUCH", DrawTouchSymbol);
         TiltChoice = DrawChoiceCard(320, "TILT", DrawTiltSymbol);
         Tick = DrawBigTick(320);
-        PlayButton = Pictures.Button("PLAY", 512, 160, Palette.ButtonGreen);
+        // Shaped like the play button's place on a tall screen (W/4 by H/11).
+        PlayButton = Pictures.Button("PLAY", 360, 232, Palette.ButtonGreen);
     }
 
     /// <summary>The splash emblem: an eagle's head in a gold ring over the title and subtitle.</summary>
@@ -146,6 +147,21 @@ public sealed class LaunchArt
         for (int i = 0; i < n; i++) p[i] = new Vector2(cx + EagleHalf[i].X * halfSpan, cy + EagleHalf[i].Y * halfSpan);
         for (int i = n - 2, k = n; i >= 1; i--, k++) p[k] = new Vector2(cx - EagleHalf[i].X * halfSpan, cy + EagleHalf[i].Y * halfSpan);
         c.FillPolygon(p, color);
+    }
+
+    /// <summary>
+    /// The steering screen's title sits in a box of about two thirds of the width by a third of
+    /// the height, whose top is above the screen: the word goes in the lower middle of the picture.
+    /// </summary>
+    private static Texture DrawSteeringTitle(int w, int h)
+    {
+        var c = new Canvas(w, h);
+        const string text = "CONTROLS";
+        float size = h * 0.26f;
+        var m = Canvas.MeasureText(text, size, 1.45f);
+        if (m.X > w * 0.92f) { size *= w * 0.92f / m.X; m = Canvas.MeasureText(text, size, 1.45f); }
+        c.TextOutlined(text, w / 2f, h * 0.58f - m.Y / 2, size, Palette.GoldLight, Palette.PanelEdge, size * 0.06f, TextAlign.Center, 1.45f);
+        return c.ToTexture("steering title");
     }
 
     private static Texture DrawBenchmarkCover(int w, int h, string msg)

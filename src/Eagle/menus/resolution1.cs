@@ -21,6 +21,7 @@ public class resolution1 : Behaviour
     public GuiSkin skin;         // skin of the test labels and buttons
     public GameObject drvece;    // the test landscape's tree group
     public Texture poz;          // full-screen cover picture drawn over the test controls
+    public Texture pozPortrait;  // the same cover laid out for a tall screen; used when W < H if set
 
     // The shown texts, rebuilt only when their number changes.
     private string _currentText;
@@ -104,7 +105,7 @@ public class resolution1 : Behaviour
             Game.LoadScene(SceneNames.Steering);
         }
 
-        Gui.DrawTexture(new Rect(0, 0, W, H), poz);
+        Gui.DrawTexture(new Rect(0, 0, W, H), W < H && pozPortrait != null ? pozPortrait : poz);
     }
 
     private string CurrentText()

@@ -43,6 +43,7 @@ public static class LaunchScenes
             skin = HouseSkin.Create("rezolucija"),
             drvece = trees,
             poz = art.BenchmarkCover,
+            pozPortrait = art.BenchmarkCoverPortrait,
         });
         screen.Add(new resolution());
     }

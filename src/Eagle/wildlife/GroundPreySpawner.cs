@@ -1,7 +1,9 @@
 using System.Numerics;
 using Eagle.Art;
+using Eagle.Core;
 using Eagle.Platform;
 using Eagle.Platform.Physics;
+using Eagle.Platform.Render;
 
 namespace Eagle.Wildlife;
 
@@ -35,7 +37,7 @@ public static class GroundPreySpawner
 
     public static void Place(Scene scene, int map, Func<float, float, float> groundHeight, Rng rng, float waterLevel = 0)
     {
-        var site = new Sites(groundHeight, rng, waterLevel);
+        var site = new Sites(scene, map, groundHeight, rng, waterLevel);
         foreach (int index in PreyCatalog.MapPrey(map))
         {
             var info = PreyCatalog.Get(index);
@@ -43,77 +45,90 @@ public static class GroundPreySpawner
             {
                 switch (info.Kind)
                 {
-                    case PreyKind.Hare: PlaceRunner<zec>(scene, info, site); break;
-                    case PreyKind.Weasel: PlaceRunner<lasica>(scene, info, site); break;
-                    case PreyKind.Squirrel: PlaceSquirrel(scene, info, site); break;
-                    case PreyKind.Marten: PlaceMarten(scene, info, site); break;
-                    case PreyKind.Beaver: PlaceBeaver(scene, info, site); break;
-                    case PreyKind.Otter: PlaceSwimmer(scene, info, site); break;
+                    case PreyKind.Hare: PlaceRunner<zec>(info, site); break;
+                    case PreyKind.Weasel: PlaceRunner<lasica>(info, site); break;
+                    case PreyKind.Squirrel: PlaceSquirrel(info, site); break;
+                    case PreyKind.Marten: PlaceMarten(info, site); break;
+                    case PreyKind.Beaver: PlaceBeaver(info, site); break;
+                    case PreyKind.Otter: PlaceSwimmer(info, site); break;
                 }
             }
         }
     }
 
-    private static void PlaceRunner<T>(Scene scene, PreyInfo info, Sites site) where T : GroundRunner, new()
+    private static void PlaceRunner<T>(PreyInfo info, Sites site) where T : GroundRunner, new()
     {
         if (!site.OpenGround(Inner, out var p)) return;
-        var go = Animal(scene, info, p, site.Heading());
+        var go = Animal(site, info, p);
         go.Add(new T());
     }
 
-    private static void PlaceSquirrel(Scene scene, PreyInfo info, Sites site)
+    private static void PlaceSquirrel(PreyInfo info, Sites site)
     {
+        var scene = site.Scene;
         if (!site.OpenGround(Inner, out var foot)) return;
-        var tree = scene.Create("tree", foot);
-        tree.Add(new BoxCollider { Center = new Vector3(0, 3, 0), Size = new Vector3(0.5f, 6, 0.5f) });
-        // The squirrel climbs from the side of the trunk, not from inside it.
-        var bark = site.OnGround(foot.X + 0.3f, foot.Z);
+        var (tree, trunkRadius) = site.Tree(foot);
+        // The squirrel climbs the side of the trunk, not its inside.
+        var bark = site.OnGround(foot.X + trunkRadius + 0.1f, foot.Z);
         var target = scene.Create("tree foot", bark);
         target.Transform.SetParent(tree.Transform, true);
-        var start = site.GroundNear(foot, 4, 10);
-        var go = Animal(scene, info, start, site.Heading());
+        var go = Animal(site, info, site.GroundNear(foot, 4, 10));
         go.Add(new Body { IsKinematic = false, UseGravity = false });
         go.Add(new veverica { targetObj = target });
     }
 
-    private static void PlaceMarten(Scene scene, PreyInfo info, Sites site)
+    private static void PlaceMarten(PreyInfo info, Sites site)
     {
+        var scene = site.Scene;
         if (!site.OpenGround(Inner, out var mouth)) return;
         var den = scene.Create("den", mouth);
-        var start = site.GroundNear(mouth, 5, 10);
-        var go = Animal(scene, info, start, site.Heading());
+        // A den under a couple of boulders.
+        Flora.Rock(scene, site.OnGround(mouth.X - 0.9f, mouth.Z + 0.7f), 1.7f, Palette.Rock, den.Transform);
+        Flora.Rock(scene, site.OnGround(mouth.X + 0.8f, mouth.Z + 1.0f), 1.2f, Palette.RockDark, den.Transform);
+        var go = Animal(site, info, site.GroundNear(mouth, 5, 10));
         go.Add(new Body { IsKinematic = false, UseGravity = false });
         go.Add(new kuna { targetObj = den });
     }
 
-    private static void PlaceBeaver(Scene scene, PreyInfo info, Sites site)
+    private static void PlaceBeaver(PreyInfo info, Sites site)
     {
+        var scene = site.Scene;
         if (!site.OpenWater(0.8f, 8, out var lodgeSpot)) return;
         // It swims low in the water; the lodge door and the return point are at the same height,
         // so turning toward them never tips its nose up or down.
         float y = site.WaterLevel - 0.15f;
         var lodge = scene.Create("lodge", new Vector3(lodgeSpot.X, y, lodgeSpot.Z));
+        lodge.Add(new MeshRenderer { Mesh = site.Art.Lodge, Material = site.Art.LodgeMaterial, CastsBlobShadow = false });
         var exit = site.WaterNear(lodgeSpot, 3, 5);
         var meta = scene.Create("lodge exit", new Vector3(exit.X, y, exit.Z));
         meta.Transform.SetParent(lodge.Transform, true);
         var start = site.WaterNear(lodgeSpot, 6, 12);
-        var go = Animal(scene, info, new Vector3(start.X, y, start.Z), site.Heading());
-        go.Add(new dabar { targetObj = lodge, meta = meta.Transform, mask = PhysicsWorld.Mask(0) });
+        var go = Animal(site, info, new Vector3(start.X, y, start.Z));
+        go.Add(new dabar { targetObj = lodge, meta = meta.Transform, mask = PhysicsWorld.Mask(Layers.Default) });
     }
 
-    private static void PlaceSwimmer(Scene scene, PreyInfo info, Sites site)
+    private static void PlaceSwimmer(PreyInfo info, Sites site)
     {
         // It swims circles of about 6.5 units radius, so it needs that much open water round it.
         if (!site.OpenWater(1.5f, 8, out var p)) return;
-        var go = Animal(scene, info, new Vector3(p.X, site.WaterLevel, p.Z), site.Heading());
+        var go = Animal(site, info, new Vector3(p.X, site.WaterLevel, p.Z));
         go.Add(new vidra());
     }
 
-    private static GameObject Animal(Scene scene, PreyInfo info, Vector3 position, float heading)
+    /// <summary>The animal's object: named with its prey prefix, tagged as prey, its model under it.</summary>
+    private static GameObject Animal(Sites site, PreyInfo info, Vector3 position)
     {
+        var scene = site.Scene;
         var go = scene.Create(PreyCatalog.PrefixedName(info.Index), position);
-        go.Tag = GroundRunner.PreyTag;
-        go.Transform.EulerAngles = new Vector3(0, heading, 0);
+        go.Tag = Tags.Prey;
+        go.Transform.EulerAngles = new Vector3(0, site.Heading(), 0);
+        var template = site.Art.Model(info.Index);
+        if (template != null)
+        {
+            var model = scene.Instantiate(template, position, go.Transform.Rotation, go.Transform);
+            model.Transform.LocalPosition = Vector3.Zero;
+            model.Transform.LocalRotation = Quaternion.Identity;
+        }
         return go;
     }
 
@@ -122,13 +137,32 @@ public static class GroundPreySpawner
     {
         private readonly Func<float, float, float> _height;
         private readonly Rng _rng;
+        private readonly int _map;
 
-        public Sites(Func<float, float, float> height, Rng rng, float waterLevel)
+        public Sites(Scene scene, int map, Func<float, float, float> height, Rng rng, float waterLevel)
         {
-            _height = height; _rng = rng; WaterLevel = waterLevel;
+            Scene = scene; _map = map; _height = height; _rng = rng; WaterLevel = waterLevel;
+            Art = scene.Game.Cache<PreyArt>();
         }
 
+        public Scene Scene { get; }
+        public PreyArt Art { get; }
         public float WaterLevel { get; }
+
+        /// <summary>A tree of the region's kind standing at a point, and the radius of its trunk at the foot.</summary>
+        public (GameObject Tree, float TrunkRadius) Tree(Vector3 foot)
+        {
+            float h = _rng.Range(7f, 11f);
+            // Sunk a little so the trunk never floats over a slope.
+            var at = foot - new Vector3(0, 0.2f, 0);
+            return _map switch
+            {
+                0 => (Flora.Pine(Scene, at, h, Palette.Needles), 0.045f * h),
+                1 => _rng.Value < 0.5f ? (Flora.Birch(Scene, at, h, Palette.BirchLeaves), 0.03f * h) : (Flora.Pine(Scene, at, h, Palette.NeedlesDark), 0.045f * h),
+                3 => (Flora.SnowPine(Scene, at, h, Palette.NeedlesDark), 0.045f * h),
+                _ => (Flora.Broadleaf(Scene, at, h, Palette.Leaves), 0.06f * h),
+            };
+        }
 
         public float Heading() => _rng.Range(0, 360);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eagle.Core;
 using Eagle.Platform;
 using Eagle.Platform.Anim;
 using Eagle.Platform.Physics;
@@ -11,12 +12,6 @@ namespace Eagle.Wildlife;
 /// </summary>
 public abstract class GroundRunner : Behaviour
 {
-    public const string PreyTag = "pray";
-    public const string HiddenTag = "ground";
-    public const string EagleTag = "eagle";
-    public const string IdleClip = "idle";
-    public const string RunClip = "trk";
-
     public ClipPlayer anim;      // the animal's model animation; taken from its model when the scene sets none
     public float aspeed = 1;     // playback speed of the running clip "trk"
     public float brz = 4;        // current forward speed (units/s)
@@ -34,7 +29,7 @@ public abstract class GroundRunner : Behaviour
 
     public override void Start()
     {
-        orao = Scene.FindWithTag(EagleTag);
+        orao = Scene.FindWithTag(Tags.Eagle);
         anim ??= GameObject.GetComponentInChildren<ClipPlayer>();
         body = GameObject.GetComponent<Body>();
         var found = new List<TerrainCollider>();
@@ -51,13 +46,13 @@ public abstract class GroundRunner : Behaviour
     /// <summary>Beyond the notice distance it stands still and idles; within it, it runs.</summary>
     protected void NoticeEagle()
     {
-        if (EagleDistance() > dist) { brz = 0; rot = 0; Play(IdleClip); }
-        else { brz = brz1; rot = rot1; Play(RunClip); }
+        if (EagleDistance() > dist) { brz = 0; rot = 0; Play(Clips.Idle); }
+        else { brz = brz1; rot = rot1; Play(Clips.Run); }
     }
 
     protected void SetRunClipSpeed()
     {
-        var trk = anim?[RunClip];
+        var trk = anim?[Clips.Run];
         if (trk != null) trk.Speed = aspeed;
     }
 

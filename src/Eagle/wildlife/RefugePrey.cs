@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eagle.Core;
 using Eagle.Platform;
 
 namespace Eagle.Wildlife;
@@ -12,7 +13,7 @@ public abstract class RefugePrey : GroundRunner
     public GameObject targetObj;  // the refuge: a point at the foot of the tree, the den's mouth, the lodge
     public int a;                 // 0 roaming, 1 fleeing, 2 hidden
     public float tim1;            // time of arrival at the refuge
-    public string taga = PreyTag; // tag given back when the animal reappears
+    public string taga = Tags.Prey; // tag given back when the animal reappears
     public float distd = 0.4f;    // arrival distance at the refuge
 
     /// <summary>Seconds an animal stays hidden before it comes back.</summary>
@@ -47,7 +48,7 @@ public abstract class RefugePrey : GroundRunner
     protected bool ReachRefuge(bool holdBody)
     {
         if (!(RefugeDistance() < distd)) return false;
-        GameObject.Tag = HiddenTag;
+        GameObject.Tag = Tags.Ground;
         if (holdBody && body != null) body.IsKinematic = true;
         if (a == 1) tim1 = Now;
         a = 2;

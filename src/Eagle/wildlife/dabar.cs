@@ -1,3 +1,4 @@
+using Eagle.Core;
 using Eagle.Platform;
 using Eagle.Platform.Physics;
 
@@ -37,7 +38,7 @@ public class dabar : RefugePrey
         {
             brz = brz1;
             rot = rot1;
-            Play(RunClip);
+            Play(Clips.Run);
         }
 
         if (b == 0 && a == 0) PreyMotion.Yaw(Transform, rot, Dt);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eagle.Core;
 using Eagle.Platform;
 
 namespace Eagle.Wildlife;
@@ -17,13 +18,13 @@ public class vidra : Behaviour
     public float tim;            // time the last dive began
     public float rot2 = 50;      // pitch rate while diving (degrees/s)
     public float ang = 90;       // the eagle must be within this angle of its forward to make it dive
-    public string tag = GroundRunner.PreyTag; // tag given back when it surfaces
+    public string tag = Tags.Prey; // tag given back when it surfaces
     public Vector3 poza;         // where the last dive began
     public float tim1;           // time of the last obstacle hit
 
     public override void Start()
     {
-        orao = Scene.FindWithTag(GroundRunner.EagleTag);
+        orao = Scene.FindWithTag(Tags.Eagle);
         tim = tim1 = Now - 3;
     }
 
@@ -51,7 +52,7 @@ public class vidra : Behaviour
         if (Now < tim + 3)
         {
             PreyMotion.Pitch(t, rot2, Dt);
-            GameObject.Tag = GroundRunner.HiddenTag;
+            GameObject.Tag = Tags.Ground;
         }
         if (Now > tim + 15 && t.Position.Y < -1)
         {

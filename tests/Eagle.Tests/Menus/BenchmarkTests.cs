@@ -125,7 +125,8 @@ public class BenchmarkTests
     public void CoverIsDrawnLastOverTheWholeScreen(int w, int h)
     {
         var run = StartBenchmark(w, h);
-        var cover = Assert.Single(run.Drawn(run.Find<resolution1>().poz));
+        var b = run.Find<resolution1>();
+        var cover = Assert.Single(run.Drawn(w < h ? b.pozPortrait : b.poz)); // a tall screen gets the tall cover
         Assert.Equal(new Eagle.Platform.Rect(0, 0, w, h), cover.Rect);
         Assert.True(run.TextRect(">", "button") != null, "the controls are drawn under the cover");
         Assert.Equal(run.LastIndex, cover.Index);

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Eagle.Art;
 using Eagle.Platform;
 using Eagle.Platform.Physics;
+using Eagle.Platform.Render;
 using Eagle.Wildlife;
 
 namespace Eagle.Tests.Wildlife;
@@ -84,8 +85,12 @@ public class GroundPreySpawnerTests
     public void Land_animals_stand_on_dry_ground_and_swimmers_sit_on_open_water()
     {
         var g = Region(1, Lakeside);
+        g.Step(1 / 60f);
         foreach (var go in Prey(g.Scene))
         {
+            // Every animal has a model; the four-legged ones play their clips on it.
+            Assert.NotNull(go.Transform.GetChild(0).GameObject.GetComponentInChildren<MeshRenderer>());
+            if (go.GetComponent<Behaviour>() is GroundRunner runner) Assert.Equal("idle", runner.anim?.Current);
             var p = go.Transform.Position;
             float ground = Lakeside(p.X, p.Z);
             var b = go.GetComponent<Behaviour>();
@@ -104,6 +109,7 @@ public class GroundPreySpawnerTests
                 Assert.NotNull(r.targetObj);
                 Assert.InRange(Vector3.Distance(p, r.targetObj.Transform.Position), 3f, 13f);
             }
+            if (b is veverica v) Assert.NotNull(v.targetObj.Transform.Parent.GameObject.GetComponent<BoxCollider>()); // its tree
             if (b is dabar d) Assert.True(Vector3.Distance(d.meta.Position, d.targetObj.Transform.Position) > d.distd);
         }
     }

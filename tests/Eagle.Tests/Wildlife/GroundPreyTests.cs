@@ -12,7 +12,7 @@ public class GroundPreyTests
 
     /// <summary>One animal of a kind; refuge kinds get a refuge at the given point.</summary>
     private static (PreyWorld World, GroundRunner Prey, GameObject Refuge) One(Type kind, Vector3 at, float heading = 0,
-        Vector3? refuge = null, bool ground = true, Action<GroundRunner> set = null)
+        Vector3? refuge = null, bool ground = true, Action<GroundRunner> set = null, Func<float, float, float> height = null)
     {
         GroundRunner prey = null; GameObject home = null;
         var world = new PreyWorld((w, s) =>
@@ -27,7 +27,7 @@ public class GroundPreyTests
             }
             if (prey is veverica || prey is kuna) go.Add(new Body { IsKinematic = false, UseGravity = false });
             set?.Invoke(prey);
-        }, ground);
+        }, ground, height: height);
         return (world, prey, home);
     }
 
@@ -73,13 +73,12 @@ public class GroundPreyTests
         var (w, prey, _) = One(kind, Vector3.Zero, refuge: new Vector3(0, 0, -10));
         var seen = new HashSet<float>();
         w.Run(2); // past the start, when the swing clock is fresh
-        w.Watch(8, w.Follow(prey.GameObject, new Vector3(eagleDistance, 0, 0)), () => seen.Add(prey.rot));
+        w.Watch(30, w.Follow(prey.GameObject, new Vector3(eagleDistance, 0, 0)), () => seen.Add(prey.rot));
         seen.Remove(35); // the steady circling rate
         if (swings.Length == 0) Assert.Empty(seen);
         else
         {
-            Assert.NotEmpty(seen);
-            Assert.Subset(swings.ToHashSet(), seen);
+            Assert.Equal(swings.OrderBy(x => x), seen.OrderBy(x => x));
         }
     }
 
@@ -115,6 +114,38 @@ public class GroundPreyTests
         });
         Assert.True(alwaysPrey);
         Assert.Equal(4, prey.brz);
+    }
+
+    private static float Hillside(float x, float z) => 0.4f * x + 0.25f * z;
+
+    [Theory]
+    [InlineData(typeof(zec))]
+    [InlineData(typeof(lasica))]
+    [InlineData(typeof(veverica))]
+    [InlineData(typeof(kuna))]
+    public void Runners_keep_to_the_ground_up_and_down_a_hillside(Type kind)
+    {
+        var (w, prey, _) = One(kind, new Vector3(0, 0.5f, 0), refuge: new Vector3(0, Hillside(0, -30), -30), height: Hillside);
+        float worst = 0;
+        w.Watch(8, w.Follow(prey.GameObject, new Vector3(30, 0, 0)), () =>
+        {
+            var p = prey.Transform.Position;
+            worst = MathF.Max(worst, MathF.Abs(p.Y - Hillside(p.X, p.Z)));
+        });
+        Assert.InRange(worst, 0f, 0.55f); // the half-unit drop at the start, then on the surface
+        var end = prey.Transform.Position;
+        Assert.Equal(Hillside(end.X, end.Z), end.Y, 0.02);
+        Assert.True(PreyWorld.Horizontal(Vector3.Zero, end) > 3, "it should have run about");
+    }
+
+    [Fact]
+    public void A_squirrel_let_go_above_the_ground_falls_to_it()
+    {
+        var (w, prey, _) = One(typeof(veverica), new Vector3(0, 20, 0), refuge: new Vector3(0, 0, -10));
+        w.Run(1);
+        Assert.InRange(prey.Transform.Position.Y, 20 - 0.5 * 9.81 * 1.1, 20 - 0.5 * 9.81 * 0.9);
+        w.Run(2);
+        Assert.Equal(0, prey.Transform.Position.Y, 0.001);
     }
 
     [Theory]

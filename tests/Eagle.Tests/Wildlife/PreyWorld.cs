@@ -18,7 +18,9 @@ internal sealed class PreyWorld
     public GameObject Eagle { get; private set; }
 
     /// <param name="clockStart">Game time when the scene loads: a region is never the first thing a run shows.</param>
-    public PreyWorld(Action<PreyWorld, Scene> build, bool ground = true, int seed = 1, float clockStart = 5)
+    /// <param name="height">Shape of the ground (flat at 0 when not given), sampled every 10 units.</param>
+    public PreyWorld(Action<PreyWorld, Scene> build, bool ground = true, int seed = 1, float clockStart = 5,
+        Func<float, float, float> height = null)
     {
         var reg = new SceneRegistry();
         reg.Register("t", s =>
@@ -27,7 +29,12 @@ internal sealed class PreyWorld
             {
                 var terrain = s.Create("terrain", new Vector3(-400, 0, -400));
                 terrain.Tag = "ground";
-                terrain.Add(new TerrainCollider { Field = new HeightField(8, 800, 800) });
+                var field = new HeightField(80, 800, 800);
+                if (height != null)
+                    for (int j = 0; j <= 80; j++)
+                        for (int i = 0; i <= 80; i++)
+                            field[i, j] = height(-400 + i * 10, -400 + j * 10);
+                terrain.Add(new TerrainCollider { Field = field });
             }
             Eagle = s.Create("eagle", new Vector3(0, 5, 1000));
             Eagle.Tag = "eagle";
