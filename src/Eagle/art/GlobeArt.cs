@@ -8,8 +8,8 @@ namespace Eagle.Art;
 /// <summary>
 /// Everything the map screen shows, made once per game (<c>game.Cache&lt;GlobeArt&gt;()</c>): the
 /// low-poly earth with its oceans and continents in vertex colours, the region pins and rings,
-/// the starfield and the globe's halo; the screen's pictures and skins; the weather preview of
-/// each region in each weather; and a badge per prey species.
+/// the starfield and the globe's halo; the screen's pictures and skins; and the weather preview
+/// of each region in each weather. The prey pictures come from <see cref="PreyArt"/>.
 /// </summary>
 public sealed class GlobeArt
 {
@@ -56,10 +56,6 @@ public sealed class GlobeArt
             for (int w = 0; w < 3; w++) previews[r][w] = DrawPreview(r, w, 288, 320);
         }
         _previews = previews;
-
-        var badges = new Texture[PreyCatalog.Count];
-        for (int i = 0; i < badges.Length; i++) badges[i] = DrawPreyBadge(PreyCatalog.Get(i), 128);
-        PreyBadges = Array.AsReadOnly(badges);
 
         Panels = HouseSkin.Create("map-panels");
         ImageButtons = CopyOf(Panels, "map-image-buttons");
@@ -155,9 +151,6 @@ public sealed class GlobeArt
 
     /// <summary>The three previews of a region, by weather index (a new array the caller keeps).</summary>
     public Texture[] Previews(int region) => (Texture[])_previews[region].Clone();
-
-    /// <summary>A round badge per prey index: the animal's shape in its own colours.</summary>
-    public IReadOnlyList<Texture> PreyBadges { get; }
 
     // ---- skins ----
 
@@ -1125,7 +1118,7 @@ public sealed class GlobeArt
         }
     }
 
-    // ---- prey badges --------------------------------------------------------------------------
+    // ---- drawing helpers ----------------------------------------------------------------------
 
     private static void Ellipse(Canvas c, float cx, float cy, float rx, float ry, float turnDeg, Rgba col)
     {
@@ -1139,231 +1132,4 @@ public sealed class GlobeArt
         }
         c.FillPolygon(p, col);
     }
-
-    private static void Tri(Canvas c, Vector2 a, Vector2 b, Vector2 d, Rgba col)
-    {
-        Span<Vector2> p = stackalloc Vector2[] { a, b, d };
-        c.FillPolygon(p, col);
-    }
-
-    /// <summary>A round badge with the species drawn side-on, facing right, in its coat, belly and accent colours.</summary>
-    private static Texture DrawPreyBadge(PreyInfo info, int size)
-    {
-        var c = new Canvas(size, size);
-        float s = size;
-        var look = info.Look;
-        Disc(c, s / 2, s / 2, s * 0.45f, Rgba.Bytes(214, 204, 172), Palette.Gold);
-        c.FillRoundedRect(s * 0.16f, s * 0.7f, s * 0.68f, s * 0.06f, s * 0.03f, new Rgba(0, 0, 0, 0.12f));
-        var coat = look.Coat;
-        var belly = look.Belly;
-        var accent = look.Accent;
-        var edge = Darker(coat, 0.45f);
-        var eye = Palette.Ink;
-        Vector2 P(float x, float y) => new(s * x, s * y);
-
-        switch (look.Form)
-        {
-            case PreyForm.Hare:
-                Ellipse(c, s * 0.47f, s * 0.56f, s * 0.2f, s * 0.12f, -8, coat);
-                Ellipse(c, s * 0.5f, s * 0.62f, s * 0.14f, s * 0.06f, 0, belly);
-                c.Line(s * 0.32f, s * 0.64f, s * 0.28f, s * 0.72f, s * 0.06f, coat);
-                c.Line(s * 0.55f, s * 0.64f, s * 0.6f, s * 0.72f, s * 0.04f, coat);
-                c.FillCircle(s * 0.27f, s * 0.52f, s * 0.05f, belly);
-                c.FillCircle(s * 0.66f, s * 0.45f, s * 0.08f, coat);
-                Ellipse(c, s * 0.64f, s * 0.3f, s * 0.03f, s * 0.11f, -12, coat);
-                Ellipse(c, s * 0.68f, s * 0.3f, s * 0.028f, s * 0.1f, 10, coat);
-                Ellipse(c, s * 0.64f, s * 0.22f, s * 0.02f, s * 0.03f, -12, accent);
-                c.FillCircle(s * 0.69f, s * 0.44f, s * 0.012f, eye);
-                break;
-            case PreyForm.Mouse:
-                c.Line(s * 0.32f, s * 0.6f, s * 0.18f, s * 0.5f, s * 0.015f, Darker(coat, 0.2f));
-                Ellipse(c, s * 0.46f, s * 0.58f, s * 0.15f, s * 0.09f, 0, coat);
-                Ellipse(c, s * 0.48f, s * 0.63f, s * 0.1f, s * 0.04f, 0, belly);
-                c.FillCircle(s * 0.62f, s * 0.55f, s * 0.065f, coat);
-                c.FillCircle(s * 0.59f, s * 0.48f, s * 0.035f, Lighter(coat, 0.2f));
-                c.FillCircle(s * 0.66f, s * 0.53f, s * 0.01f, eye);
-                c.FillCircle(s * 0.69f, s * 0.57f, s * 0.01f, accent);
-                break;
-            case PreyForm.Squirrel:
-            case PreyForm.Chipmunk:
-            {
-                Ellipse(c, s * 0.3f, s * 0.42f, s * 0.1f, s * 0.2f, -20, Darker(coat, 0.1f));
-                Ellipse(c, s * 0.5f, s * 0.57f, s * 0.13f, s * 0.1f, -25, coat);
-                Ellipse(c, s * 0.53f, s * 0.6f, s * 0.07f, s * 0.06f, -25, belly);
-                c.FillCircle(s * 0.62f, s * 0.43f, s * 0.07f, coat);
-                Tri(c, P(0.6f, 0.38f), P(0.64f, 0.3f), P(0.66f, 0.38f), coat);
-                c.FillCircle(s * 0.65f, s * 0.42f, s * 0.012f, eye);
-                if (look.Form == PreyForm.Chipmunk)
-                {
-                    c.Line(s * 0.4f, s * 0.52f, s * 0.58f, s * 0.5f, s * 0.018f, accent);
-                    c.Line(s * 0.42f, s * 0.57f, s * 0.6f, s * 0.55f, s * 0.015f, belly);
-                }
-                c.Line(s * 0.5f, s * 0.65f, s * 0.48f, s * 0.72f, s * 0.035f, coat);
-                break;
-            }
-            case PreyForm.Mustelid:
-            case PreyForm.Marten:
-                c.Line(s * 0.25f, s * 0.6f, s * 0.14f, s * (look.Form == PreyForm.Marten ? 0.5f : 0.56f), s * (look.Form == PreyForm.Marten ? 0.06f : 0.035f), coat);
-                c.FillCircle(s * 0.14f, s * 0.55f, s * 0.025f, accent);
-                Ellipse(c, s * 0.45f, s * 0.6f, s * 0.22f, s * 0.065f, -4, coat);
-                Ellipse(c, s * 0.5f, s * 0.64f, s * 0.14f, s * 0.03f, 0, belly);
-                c.FillCircle(s * 0.68f, s * 0.54f, s * 0.06f, coat);
-                Ellipse(c, s * 0.7f, s * 0.57f, s * 0.04f, s * 0.025f, 0, belly);
-                c.FillCircle(s * 0.65f, s * 0.48f, s * 0.02f, coat);
-                c.FillCircle(s * 0.7f, s * 0.53f, s * 0.011f, eye);
-                c.Line(s * 0.3f, s * 0.64f, s * 0.3f, s * 0.71f, s * 0.035f, Darker(coat, 0.2f));
-                c.Line(s * 0.58f, s * 0.64f, s * 0.6f, s * 0.71f, s * 0.035f, Darker(coat, 0.2f));
-                break;
-            case PreyForm.Badger:
-            case PreyForm.Marmot:
-            case PreyForm.Beaver:
-            {
-                if (look.Form == PreyForm.Beaver) Ellipse(c, s * 0.2f, s * 0.64f, s * 0.1f, s * 0.035f, 8, accent);
-                else c.Line(s * 0.3f, s * 0.58f, s * 0.2f, s * 0.6f, s * 0.05f, Darker(coat, 0.15f));
-                Ellipse(c, s * 0.46f, s * 0.57f, s * 0.2f, s * 0.12f, 0, coat);
-                Ellipse(c, s * 0.48f, s * 0.64f, s * 0.14f, s * 0.05f, 0, belly);
-                c.FillCircle(s * 0.66f, s * 0.55f, s * 0.08f, coat);
-                if (look.Form == PreyForm.Badger)
-                {
-                    // The striped face.
-                    Ellipse(c, s * 0.68f, s * 0.55f, s * 0.075f, s * 0.03f, 10, accent);
-                    Ellipse(c, s * 0.68f, s * 0.58f, s * 0.06f, s * 0.018f, 10, belly);
-                }
-                c.FillCircle(s * 0.63f, s * 0.48f, s * 0.02f, coat);
-                c.FillCircle(s * 0.7f, s * 0.53f, s * 0.012f, eye);
-                c.Line(s * 0.35f, s * 0.65f, s * 0.35f, s * 0.72f, s * 0.05f, Darker(coat, 0.25f));
-                c.Line(s * 0.56f, s * 0.65f, s * 0.57f, s * 0.72f, s * 0.05f, Darker(coat, 0.25f));
-                break;
-            }
-            case PreyForm.Otter:
-                c.Line(s * 0.26f, s * 0.6f, s * 0.12f, s * 0.68f, s * 0.05f, coat);
-                Ellipse(c, s * 0.46f, s * 0.6f, s * 0.22f, s * 0.07f, -6, coat);
-                Ellipse(c, s * 0.52f, s * 0.64f, s * 0.12f, s * 0.03f, -6, belly);
-                c.FillCircle(s * 0.68f, s * 0.52f, s * 0.06f, coat);
-                Ellipse(c, s * 0.71f, s * 0.55f, s * 0.04f, s * 0.025f, 0, belly);
-                c.FillCircle(s * 0.7f, s * 0.5f, s * 0.011f, eye);
-                // Water up to its belly.
-                c.FillRoundedRect(s * 0.12f, s * 0.64f, s * 0.76f, s * 0.09f, s * 0.04f, Rgba.Bytes(70, 130, 170, 200));
-                break;
-            case PreyForm.Canid:
-            case PreyForm.Cat:
-            {
-                bool dog = look.Form == PreyForm.Canid;
-                float tailLen = dog ? 0.11f : 0.09f, tailTurn = (dog ? 28 : -30) * MathX.Deg2Rad;
-                Ellipse(c, s * 0.22f, s * 0.6f, s * tailLen, s * (dog ? 0.045f : 0.03f), dog ? 28 : -30, coat);
-                // The tail's tip in the accent colour, at the far end of the tail.
-                c.FillCircle(s * (0.22f - tailLen * 0.85f * MathF.Cos(tailTurn)), s * (0.6f - tailLen * 0.85f * MathF.Sin(tailTurn)), s * 0.03f, accent);
-                Ellipse(c, s * 0.45f, s * 0.54f, s * 0.18f, s * 0.09f, 0, coat);
-                Ellipse(c, s * 0.47f, s * 0.59f, s * 0.12f, s * 0.04f, 0, belly);
-                foreach (float lx in stackalloc float[] { 0.33f, 0.4f, 0.52f, 0.58f })
-                    c.Line(s * lx, s * 0.58f, s * lx, s * 0.72f, s * 0.035f, lx < 0.45f ? coat : Darker(coat, 0.15f));
-                c.FillCircle(s * 0.64f, s * 0.44f, s * 0.07f, coat);
-                if (dog) Tri(c, P(0.66f, 0.43f), P(0.8f, 0.47f), P(0.66f, 0.5f), coat);
-                Tri(c, P(0.6f, 0.4f), P(0.62f, 0.3f), P(0.66f, 0.39f), coat);
-                Tri(c, P(0.64f, 0.39f), P(0.68f, 0.3f), P(0.7f, 0.41f), Darker(coat, 0.1f));
-                Ellipse(c, s * 0.68f, s * 0.48f, s * 0.05f, s * 0.025f, 10, belly);
-                c.FillCircle(s * (dog ? 0.8f : 0.71f), s * (dog ? 0.47f : 0.46f), s * 0.012f, eye);
-                c.FillCircle(s * 0.67f, s * 0.42f, s * 0.011f, eye);
-                break;
-            }
-            case PreyForm.Deer:
-            {
-                foreach (float lx in stackalloc float[] { 0.34f, 0.4f, 0.56f, 0.61f })
-                    c.Line(s * lx, s * 0.55f, s * lx, s * 0.75f, s * 0.025f, lx < 0.45f ? coat : Darker(coat, 0.15f));
-                Ellipse(c, s * 0.47f, s * 0.52f, s * 0.17f, s * 0.08f, 0, coat);
-                Ellipse(c, s * 0.48f, s * 0.57f, s * 0.12f, s * 0.03f, 0, belly);
-                c.FillCircle(s * 0.31f, s * 0.5f, s * 0.035f, belly);
-                c.Line(s * 0.6f, s * 0.5f, s * 0.67f, s * 0.35f, s * 0.06f, coat);
-                Ellipse(c, s * 0.71f, s * 0.33f, s * 0.07f, s * 0.035f, 20, coat);
-                c.FillCircle(s * 0.77f, s * 0.36f, s * 0.012f, accent);
-                c.FillCircle(s * 0.7f, s * 0.31f, s * 0.01f, eye);
-                // Antlers or horns in the accent colour.
-                c.Line(s * 0.67f, s * 0.3f, s * 0.62f, s * 0.16f, s * 0.018f, accent);
-                c.Line(s * 0.64f, s * 0.22f, s * 0.56f, s * 0.19f, s * 0.014f, accent);
-                c.Line(s * 0.7f, s * 0.3f, s * 0.74f, s * 0.17f, s * 0.018f, accent);
-                c.Line(s * 0.73f, s * 0.22f, s * 0.8f, s * 0.2f, s * 0.014f, accent);
-                break;
-            }
-            case PreyForm.Fish:
-                Tri(c, P(0.22f, 0.54f), P(0.12f, 0.42f), P(0.12f, 0.66f), Darker(coat, 0.1f));
-                Ellipse(c, s * 0.48f, s * 0.54f, s * 0.28f, s * 0.1f, 0, coat);
-                Ellipse(c, s * 0.5f, s * 0.59f, s * 0.22f, s * 0.045f, 0, belly);
-                Tri(c, P(0.42f, 0.46f), P(0.5f, 0.38f), P(0.56f, 0.45f), Darker(coat, 0.15f));
-                for (int i = 0; i < 6; i++) c.FillCircle(s * (0.32f + 0.06f * i), s * (0.5f + 0.02f * (i % 2)), s * 0.012f, accent);
-                c.FillCircle(s * 0.68f, s * 0.52f, s * 0.016f, eye);
-                break;
-            case PreyForm.Snake:
-            {
-                Span<Vector2> body = stackalloc Vector2[]
-                {
-                    P(0.18f, 0.62f), P(0.28f, 0.52f), P(0.4f, 0.6f), P(0.52f, 0.66f), P(0.62f, 0.56f), P(0.66f, 0.44f), P(0.74f, 0.4f),
-                };
-                c.Polyline(body, s * 0.07f, edge);
-                c.Polyline(body, s * 0.055f, coat);
-                for (int i = 1; i < body.Length - 1; i++) c.FillCircle(body[i].X, body[i].Y, s * 0.014f, accent);
-                Ellipse(c, s * 0.77f, s * 0.39f, s * 0.05f, s * 0.032f, -10, coat);
-                c.FillCircle(s * 0.78f, s * 0.375f, s * 0.009f, eye);
-                break;
-            }
-            case PreyForm.Tortoise:
-                c.Line(s * 0.66f, s * 0.6f, s * 0.74f, s * 0.56f, s * 0.05f, belly);
-                c.FillCircle(s * 0.76f, s * 0.56f, s * 0.035f, belly);
-                c.Line(s * 0.36f, s * 0.62f, s * 0.34f, s * 0.7f, s * 0.05f, belly);
-                c.Line(s * 0.58f, s * 0.62f, s * 0.6f, s * 0.7f, s * 0.05f, belly);
-                Ellipse(c, s * 0.48f, s * 0.56f, s * 0.2f, s * 0.14f, 0, coat);
-                c.FillRoundedRect(s * 0.28f, s * 0.6f, s * 0.4f, s * 0.04f, s * 0.02f, Darker(coat, 0.3f));
-                for (int i = 0; i < 3; i++) c.Ring(s * (0.38f + 0.1f * i), s * 0.52f, s * 0.04f, s * 0.012f, accent);
-                c.FillCircle(s * 0.77f, s * 0.55f, s * 0.008f, eye);
-                break;
-            case PreyForm.Heron:
-                c.Line(s * 0.46f, s * 0.6f, s * 0.44f, s * 0.8f, s * 0.015f, accent);
-                c.Line(s * 0.52f, s * 0.6f, s * 0.54f, s * 0.8f, s * 0.015f, accent);
-                Ellipse(c, s * 0.46f, s * 0.52f, s * 0.15f, s * 0.08f, -15, coat);
-                Tri(c, P(0.32f, 0.55f), P(0.2f, 0.62f), P(0.34f, 0.6f), Darker(coat, 0.2f));
-                c.Line(s * 0.58f, s * 0.46f, s * 0.6f, s * 0.28f, s * 0.04f, belly);
-                c.FillCircle(s * 0.62f, s * 0.26f, s * 0.04f, belly);
-                c.Line(s * 0.6f, s * 0.23f, s * 0.52f, s * 0.22f, s * 0.012f, accent);
-                Tri(c, P(0.65f, 0.245f), P(0.8f, 0.265f), P(0.65f, 0.28f), Beak);
-                c.FillCircle(s * 0.63f, s * 0.255f, s * 0.009f, eye);
-                break;
-            case PreyForm.Owl:
-                Ellipse(c, s * 0.5f, s * 0.55f, s * 0.15f, s * 0.18f, 0, coat);
-                Ellipse(c, s * 0.5f, s * 0.6f, s * 0.1f, s * 0.12f, 0, belly);
-                for (int i = 0; i < 5; i++) c.FillCircle(s * (0.44f + 0.03f * i), s * (0.55f + 0.04f * (i % 3)), s * 0.008f, accent);
-                c.FillCircle(s * 0.5f, s * 0.36f, s * 0.11f, coat);
-                c.FillCircle(s * 0.455f, s * 0.35f, s * 0.035f, Rgba.Bytes(250, 210, 60));
-                c.FillCircle(s * 0.545f, s * 0.35f, s * 0.035f, Rgba.Bytes(250, 210, 60));
-                c.FillCircle(s * 0.455f, s * 0.35f, s * 0.016f, eye);
-                c.FillCircle(s * 0.545f, s * 0.35f, s * 0.016f, eye);
-                Tri(c, P(0.485f, 0.39f), P(0.515f, 0.39f), P(0.5f, 0.43f), accent);
-                break;
-            default:
-            {
-                // Perching and ground birds: crow, duck, grouse, small songbirds.
-                bool duck = look.Form == PreyForm.Duck, grouse = look.Form == PreyForm.Grouse, crow = look.Form == PreyForm.Crow;
-                float big = look.Form == PreyForm.SmallBird ? 0.8f : 1f;
-                if (!duck)
-                {
-                    c.Line(s * 0.46f, s * 0.64f, s * 0.45f, s * 0.74f, s * 0.014f, Beak);
-                    c.Line(s * 0.52f, s * 0.64f, s * 0.53f, s * 0.74f, s * 0.014f, Beak);
-                }
-                Tri(c, P(0.34f, 0.55f), P(0.16f, duck ? 0.5f : 0.66f), P(0.22f, duck ? 0.58f : 0.7f), Darker(coat, 0.2f));
-                Ellipse(c, s * 0.46f, s * (duck ? 0.58f : 0.55f), s * 0.17f * big, s * 0.11f * big, duck ? 0 : -12, coat);
-                Ellipse(c, s * 0.5f, s * (duck ? 0.62f : 0.6f), s * 0.1f * big, s * 0.05f * big, -12, belly);
-                Ellipse(c, s * 0.42f, s * 0.53f, s * 0.11f * big, s * 0.05f * big, -18, Darker(coat, 0.15f));
-                float hx = duck ? 0.66f : 0.62f, hy = duck ? 0.45f : 0.42f;
-                c.FillCircle(s * hx, s * hy, s * 0.07f * big, duck ? accent : coat);
-                if (duck) Ellipse(c, s * (hx + 0.09f), s * (hy + 0.02f), s * 0.05f, s * 0.018f, 5, Beak);
-                else Tri(c, P(hx + 0.05f, hy - 0.015f), P(hx + (crow ? 0.17f : 0.12f), hy + 0.01f), P(hx + 0.05f, hy + 0.03f), crow ? Rgba.Bytes(30, 30, 34) : Beak);
-                if (grouse) Ellipse(c, s * (hx + 0.005f), s * (hy - 0.035f), s * 0.03f, s * 0.012f, 0, accent);
-                else if (!duck && !crow) c.FillCircle(s * (hx - 0.02f), s * (hy + 0.03f), s * 0.02f, accent);
-                c.FillCircle(s * (hx + 0.02f), s * (hy - 0.01f), s * 0.011f, crow ? Rgba.Bytes(120, 120, 130) : eye);
-                if (duck) c.FillRoundedRect(s * 0.14f, s * 0.64f, s * 0.72f, s * 0.09f, s * 0.04f, Rgba.Bytes(70, 130, 170, 200));
-                break;
-            }
-        }
-        return c.ToTexture("prey-badge:" + info.Name);
-    }
-
-    private static readonly Rgba Beak = Palette.Beak;
 }

@@ -110,7 +110,7 @@ public static class MapScene
             mape = (string[])SceneNames.Regions.Clone(),
             cene = Prices(),
             mapeo = new int[n],
-            plen = PreyPictures(art),
+            plen = game.Cache<PreyArt>().Pictures(),
             url = ToArray(PreyCatalog.Urls),
             mapaplanina = art.Previews(0),
             skotska = art.Previews(1),
@@ -143,8 +143,6 @@ public static class MapScene
         // The screen is laid out for a tall screen; the start menu has already turned it so.
         game.Screen.SetOrientation(ScreenOrientation.Portrait);
     }
-
-    private static Texture[] PreyPictures(GlobeArt art) => ToArray(art.PreyBadges);
 
     private static T[] ToArray<T>(IReadOnlyList<T> list)
     {
