@@ -150,7 +150,7 @@ public static class Flora
     public static GameObject Bush(Scene scene, Vector3 pos, float size, Rgba leaves, Transform parent = null)
     {
         var go = Object(scene, "bush", pos, size, parent, M(scene).Bush(Pick(pos), leaves));
-        go.Add(new SphereCollider { Center = new Vector3(0, 0.25f, 0), Radius = 0.4f });
+        go.Add(new SphereCollider { Center = new Vector3(0, 0.25f, 0), Radius = 0.4f, IsStatic = true });
         return go;
     }
 
@@ -158,7 +158,7 @@ public static class Flora
     public static GameObject Rock(Scene scene, Vector3 pos, float size, Rgba color, Transform parent = null)
     {
         var go = Object(scene, "rock", pos, size, parent, M(scene).Rock(Pick(pos), color));
-        go.Add(new SphereCollider { Center = new Vector3(0, 0.2f, 0), Radius = 0.42f });
+        go.Add(new SphereCollider { Center = new Vector3(0, 0.2f, 0), Radius = 0.42f, IsStatic = true });
         return go;
     }
 
@@ -178,7 +178,7 @@ public static class Flora
     {
         var go = Object(scene, name, pos, height, parent, mesh);
         // The box stands round the trunk and the core of the crown, in the one-unit model frame.
-        go.Add(new BoxCollider { Center = new Vector3(0, 0.5f, 0), Size = new Vector3(trunkWidth, 1f, trunkWidth) });
+        go.Add(new BoxCollider { Center = new Vector3(0, 0.5f, 0), Size = new Vector3(trunkWidth, 1f, trunkWidth), IsStatic = true });
         return go;
     }
 

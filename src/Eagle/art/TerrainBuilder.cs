@@ -96,7 +96,7 @@ public static class TerrainBuilder
 
         var ground = root.CreateChild("ground", new Vector3(-half, 0, -half));
         ground.Tag = "ground";
-        surface.Collider = ground.Add(new TerrainCollider { Field = field });
+        surface.Collider = ground.Add(new TerrainCollider { Field = field, IsStatic = true });
 
         var material = new Material("terrain") { Color = Rgba.White };
         int farStep = Math.Clamp(spec.FarStep, 1, cellsPerChunk);

@@ -114,3 +114,62 @@ public class PhysicsTests
         Assert.InRange(rock.Transform.Position.Y, 100 - 5.2f, 100 - 4.7f); // about g/2 after one second
     }
 }
+
+public class PhysicsGridTests
+{
+    [Fact]
+    public void StaticCollidersInTheGridGiveTheSameHitsAsTestingEveryCollider()
+    {
+        // The same forest twice: once static (in the grid), once not (tested one by one).
+        var rng = new Random(3);
+        var spots = Enumerable.Range(0, 400).Select(_ => new Vector3(rng.Next(-200, 200), rng.Next(0, 20), rng.Next(-200, 200))).ToArray();
+        PhysicsWorld Build(bool isStatic, out TestGame t)
+        {
+            t = new TestGame(build: s =>
+            {
+                foreach (var p in spots)
+                {
+                    var go = s.Create("tree", p);
+                    if (p.Y > 10) go.Add(new BoxCollider { Size = new Vector3(3, 8, 3), IsStatic = isStatic });
+                    else go.Add(new SphereCollider { Radius = 2.5f, IsStatic = isStatic });
+                }
+                var big = s.Create("hill", new Vector3(0, -60, 0));
+                big.Add(new SphereCollider { Radius = 55, IsStatic = isStatic }); // too big for the grid: always tested
+            });
+            t.Step();
+            return t.Scene.Physics;
+        }
+        var grid = Build(true, out var tg);
+        var flat = Build(false, out var tf);
+        var r = new Random(11);
+        int hits = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            var o = new Vector3(r.Next(-220, 220), r.Next(-5, 30), r.Next(-220, 220));
+            var d = new Vector3((float)r.NextDouble() - 0.5f, ((float)r.NextDouble() - 0.5f) * 0.4f, (float)r.NextDouble() - 0.5f);
+            float len = i % 3 == 0 ? float.PositiveInfinity : r.Next(1, 120);
+            bool a = grid.Raycast(o, d, out var ha, len);
+            bool b = flat.Raycast(o, d, out var hb, len);
+            Assert.Equal(b, a);
+            if (!a) continue;
+            hits++;
+            Assert.Equal(hb.Distance, ha.Distance, 3);
+            Assert.Equal(hb.GameObject.Transform.Position, ha.GameObject.Transform.Position);
+        }
+        Assert.True(hits > 150, $"only {hits} rays hit: the check would prove little");
+    }
+
+    [Fact]
+    public void AStaticColliderMovedAfterwardsIsFoundWhereItNowIs()
+    {
+        GameObject rock = null;
+        var t = new TestGame(build: s => { rock = s.Create("rock", new Vector3(0, 0, 10)); rock.Add(new SphereCollider { Radius = 1, IsStatic = true }); });
+        t.Step();
+        Assert.True(t.Scene.Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, out _, 50));
+        rock.Transform.Position = new Vector3(100, 0, 100);
+        t.Scene.Physics.StaticMoved();
+        Assert.False(t.Scene.Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, out _, 50));
+        Assert.True(t.Scene.Physics.Raycast(new Vector3(100, 0, 90), Vector3.UnitZ, out var hit, 50));
+        Assert.Equal(9, hit.Distance, 3);
+    }
+}

@@ -10,6 +10,15 @@ public abstract class Collider : Component
     /// <summary>A trigger reports bodies entering it and is passed through by rays.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>
+    /// Never moves once placed (terrain, trees, rocks, water). Static colliders are kept in a
+    /// spatial grid so a ray tests only those near it; one that is moved anyway must be re-placed
+    /// with <see cref="PhysicsWorld.StaticMoved"/>.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
+    internal int queryStamp;
+
     /// <summary>Nearest hit of a ray (direction of unit length) within maxDistance, in world space.</summary>
     internal abstract bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector2 uv);
 

@@ -32,13 +32,55 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    internal void Add(Collider c) { c.id = _nextId++; _colliders.Add(c); }
+    internal void Add(Collider c) { c.id = _nextId++; _colliders.Add(c); _gridDirty = true; }
+
+    /// <summary>A static collider was moved: the grid is rebuilt before the next ray.</summary>
+    public void StaticMoved() => _gridDirty = true;
+
+    // Static colliders by grid cell on the ground plane; everything else is tested one by one.
+    private const float CellSize = 12f;
+    private const float MaxGridRadius = 3 * CellSize;
+    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly List<List<Collider>> _cellPool = new();
+    private readonly List<Collider> _loose = new();
+    private bool _gridDirty = true;
+    private int _query;
+
+    private static long CellKey(int ix, int iz) => (long)ix << 32 | (uint)iz;
+
+    private void RebuildGrid()
+    {
+        _gridDirty = false;
+        foreach (var list in _cells.Values) { list.Clear(); _cellPool.Add(list); }
+        _cells.Clear();
+        _loose.Clear();
+        foreach (var c in _colliders)
+        {
+            if (!c.IsStatic || c.IsTrigger) { _loose.Add(c); continue; }
+            var (center, radius) = c.WorldBounds();
+            if (radius > MaxGridRadius) { _loose.Add(c); continue; }
+            int x0 = (int)MathF.Floor((center.X - radius) / CellSize), x1 = (int)MathF.Floor((center.X + radius) / CellSize);
+            int z0 = (int)MathF.Floor((center.Z - radius) / CellSize), z1 = (int)MathF.Floor((center.Z + radius) / CellSize);
+            for (int ix = x0; ix <= x1; ix++)
+                for (int iz = z0; iz <= z1; iz++)
+                {
+                    long key = CellKey(ix, iz);
+                    if (!_cells.TryGetValue(key, out var list))
+                    {
+                        if (_cellPool.Count > 0) { list = _cellPool[^1]; _cellPool.RemoveAt(_cellPool.Count - 1); }
+                        else list = new List<Collider>();
+                        _cells[key] = list;
+                    }
+                    list.Add(c);
+                }
+        }
+    }
 
     internal void AddBody(Body b) { b.id = _nextId++; _bodies.Add(b); }
 
     internal void RemoveDestroyed()
     {
-        _colliders.RemoveAll(static c => c.GameObject.IsDestroyed);
+        if (_colliders.RemoveAll(static c => c.GameObject.IsDestroyed) > 0) _gridDirty = true;
         _bodies.RemoveAll(static b => b.GameObject.IsDestroyed);
     }
 
@@ -57,32 +99,66 @@ public sealed class PhysicsWorld
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(length > 0)) return false;
+        if (_gridDirty) RebuildGrid();
         var dir = Vector3.Normalize(direction);
         float best = length;
         bool any = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        int stamp = ++_query;
+        for (int i = 0; i < _loose.Count; i++) Test(_loose[i], origin, dir, layerMask, stamp, ref best, ref any, ref hit);
+        if (_cells.Count == 0) return any;
+
+        // Walk the grid cells the ray crosses on the ground plane, nearest first; stop once the
+        // next cell starts beyond the nearest hit found so far.
+        float reach = float.IsPositiveInfinity(length) ? 4000f : length;
+        float ox = origin.X / CellSize, oz = origin.Z / CellSize;
+        int ix = (int)MathF.Floor(ox), iz = (int)MathF.Floor(oz);
+        float dx = dir.X, dz = dir.Z;
+        int stepX = dx > 0 ? 1 : -1, stepZ = dz > 0 ? 1 : -1;
+        float flat = MathF.Sqrt(dx * dx + dz * dz);
+        // Distance along the ray (world units) to cross one cell, and to the first boundary.
+        float tDeltaX = MathF.Abs(dx) < 1e-9f ? float.PositiveInfinity : CellSize / MathF.Abs(dx);
+        float tDeltaZ = MathF.Abs(dz) < 1e-9f ? float.PositiveInfinity : CellSize / MathF.Abs(dz);
+        float tMaxX = MathF.Abs(dx) < 1e-9f ? float.PositiveInfinity : ((stepX > 0 ? ix + 1 - ox : ox - ix) * CellSize) / MathF.Abs(dx);
+        float tMaxZ = MathF.Abs(dz) < 1e-9f ? float.PositiveInfinity : ((stepZ > 0 ? iz + 1 - oz : oz - iz) * CellSize) / MathF.Abs(dz);
+        float tCell = 0;
+        int guard = flat < 1e-6f ? 1 : (int)(reach * flat / CellSize) + 3;
+        for (int n = 0; n < guard && tCell <= best; n++)
         {
-            var c = _colliders[i];
-            if (c.IsTrigger || !c.IsActive) continue;
-            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
-            var (center, radius) = c.WorldBounds();
-            // Quick rejection: the ray passes further than the radius from the bounding sphere.
-            var oc = center - origin;
-            float along = Vector3.Dot(oc, dir);
-            if (along < -radius || along - radius > best) continue;
-            if ((oc - dir * along).LengthSquared() > radius * radius) continue;
-            if (c.Raycast(origin, dir, best, out var d, out var n, out var uv) && d <= best)
-            {
-                best = d; any = true;
-                hit = new RayHit { Point = origin + dir * d, Normal = n, Distance = d, Collider = c, TextureCoord = uv };
-            }
+            if (_cells.TryGetValue(CellKey(ix, iz), out var list))
+                for (int i = 0; i < list.Count; i++) Test(list[i], origin, dir, layerMask, stamp, ref best, ref any, ref hit);
+            if (tMaxX < tMaxZ) { tCell = tMaxX; tMaxX += tDeltaX; ix += stepX; }
+            else { tCell = tMaxZ; tMaxZ += tDeltaZ; iz += stepZ; }
         }
         return any;
     }
 
+    private static void Test(Collider c, Vector3 origin, Vector3 dir, int layerMask, int stamp, ref float best, ref bool any, ref RayHit hit)
+    {
+        if (c.queryStamp == stamp) return; // already tested: it lies in several cells
+        c.queryStamp = stamp;
+        if (c.IsTrigger || !c.IsActive) return;
+        if ((layerMask & (1 << c.GameObject.Layer)) == 0) return;
+        var (center, radius) = c.WorldBounds();
+        // Quick rejection: the ray passes further than the radius from the bounding sphere.
+        var oc = center - origin;
+        float along = Vector3.Dot(oc, dir);
+        if (along < -radius || along - radius > best) return;
+        if ((oc - dir * along).LengthSquared() > radius * radius) return;
+        if (c.Raycast(origin, dir, best, out var d, out var n, out var uv) && d <= best)
+        {
+            best = d; any = true;
+            hit = new RayHit { Point = origin + dir * d, Normal = n, Distance = d, Collider = c, TextureCoord = uv };
+        }
+    }
+
     /// <summary>Moves dynamic bodies and reports bodies that newly touch a trigger, to both objects' behaviours.</summary>
+    private bool _stepped;
+
     internal void Step(float dt)
     {
+        // Scene builders and creation steps may still have placed things after an early ray:
+        // place the static colliders afresh once the scene has started.
+        if (!_stepped) { _stepped = true; _gridDirty = true; }
         _touchingNow.Clear();
         for (int b = 0; b < _bodies.Count; b++)
         {

@@ -56,7 +56,7 @@ public static class WaterSurface
                 go.Layer = Layers.Default;
                 go.Add(new MeshRenderer { Mesh = mb.Build($"water {pi},{pj}"), Material = material });
                 // The top face lies on the water level; the ground hides the box wherever it rises above it.
-                go.Add(new BoxCollider { Center = new Vector3(0, -0.05f, 0), Size = new Vector3(piece, 0.1f, piece) });
+                go.Add(new BoxCollider { Center = new Vector3(0, -0.05f, 0), Size = new Vector3(piece, 0.1f, piece), IsStatic = true });
             }
         return root;
     }
