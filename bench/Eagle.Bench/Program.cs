@@ -93,14 +93,15 @@ internal static class Program
             if (!char.IsDigit(f[0][0])) continue;
             rows.Add(f.Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray());
         }
-        var steady = rows.Skip(rows.Count / 4).ToList();
+        // The first quarter warms up; the last frame saves the closing screenshot.
+        var steady = rows.Skip(rows.Count / 4).Take(rows.Count - rows.Count / 4 - 1).ToList();
         double Med(int col) { var v = steady.Select(r => r[col]).OrderBy(x => x).ToList(); return v[v.Count / 2]; }
         double P95(int col) { var v = steady.Select(r => r[col]).OrderBy(x => x).ToList(); return v[v.Count * 95 / 100]; }
         double fps = 1000.0 / Med(1);
-        Console.WriteLine("| scene | mode | frames | median frame ms | p95 frame ms | fps (median) | step ms | render ms | bytes/frame (mean) | peak memory MiB |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| scene | mode | frames | median frame ms | p95 frame ms | fps (median) | step ms | render ms | bytes/frame (mean) | frames that allocated | peak memory MiB |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         Console.WriteLine(FormattableString.Invariant(
-            $"| {scene} | window {size} | {steady.Count} | {Med(1):F2} | {P95(1):F2} | {fps:F1} | {Med(2):F3} | {Med(3):F2} | {steady.Average(r => r[4]):F1} | {peak / 1048576.0:F0} |"));
+            $"| {scene} | window {size} | {steady.Count} | {Med(1):F2} | {P95(1):F2} | {fps:F1} | {Med(2):F3} | {Med(3):F2} | {steady.Average(r => r[4]):F1} | {steady.Count(r => r[4] > 0)} | {peak / 1048576.0:F0} |"));
         return 0;
     }
 
