@@ -13,6 +13,7 @@ public static class Content
         ArgumentNullException.ThrowIfNull(r);
         LaunchScenes.Register(r);
         MenuScenes.Register(r);
+        MapScene.Register(r);
         RegionScenes.Register(r);
         // The frame-rate test's landscape on its own, without the test's timer: for looking at it
         // and for the frame-cost benchmarks.
