@@ -29,4 +29,25 @@ public class FlowTests
         d.Step(30);
         Assert.NotNull(d.Game.Scene.FindWithTag(Tags.Eagle).GetComponent<UserRotateTouch>());
     }
+
+    [Theory]
+    [InlineData("MENU", "pocetak")]
+    [InlineData("<", "mapa")]
+    public void LeavingAPausedRegionGoesOnAtNormalSpeed(string button, string next)
+    {
+        var d = new GameDriver().ToStartMenu().StartMenuToRegion().CloseFirstFlightHints();
+        d.PressPicture(d.Game.Cache<SkinArt>().Pause);
+        Assert.Equal(0.001f, d.TimeScale);
+
+        d.PressButton(button);
+        d.UntilScene(next, 2);
+        d.Step(30);
+
+        Assert.Equal(1, d.TimeScale);
+        Assert.Equal(GameDriver.Frame, d.Game.Time.Dt, 5);
+        // The screen reached works: its play or go button shows and leads on.
+        var onward = next == "pocetak" ? d.Game.Cache<MenuArt>().PlayButton : d.Game.Cache<GlobeArt>().GoButton;
+        d.PressPicture(onward, 60);
+        Assert.Equal(next == "pocetak" ? "mapa" : "wyoming", d.SceneName);
+    }
 }

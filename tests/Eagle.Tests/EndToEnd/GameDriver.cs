@@ -89,7 +89,6 @@ internal sealed class GameDriver
         UntilScene("kontrole");
         PressPicture(Game.Cache<LaunchArt>().PlayButton);
         UntilScene("pocetak", 2);
-        Step();
         return this;
     }
 
@@ -101,7 +100,6 @@ internal sealed class GameDriver
         UntilScene("mapa", 2);
         PressPicture(Game.Cache<GlobeArt>().GoButton, 120);
         UntilScene(region, 2);
-        Step();
         return this;
     }
 
@@ -175,15 +173,16 @@ internal sealed class GameDriver
         return found;
     }
 
-    /// <summary>The text of the first label drawn after the picture in the last pass (a balance beside its icon), or null.</summary>
+    /// <summary>The text of the first label drawn after the last drawing of the picture in the last pass (a balance beside its icon), or null.</summary>
     public string LabelAfter(Texture picture)
     {
-        bool seen = false;
-        foreach (var c in Game.Gui.Commands)
-        {
-            if (c.Kind == GuiCommandKind.Texture && ReferenceEquals(c.Texture, picture)) seen = true;
-            else if (seen && c.Kind == GuiCommandKind.Text && c.Element == "label") return c.Text;
-        }
+        var commands = Game.Gui.Commands;
+        int at = -1;
+        for (int i = 0; i < commands.Length; i++)
+            if (commands[i].Kind == GuiCommandKind.Texture && ReferenceEquals(commands[i].Texture, picture)) at = i;
+        if (at < 0) return null;
+        for (int i = at + 1; i < commands.Length; i++)
+            if (commands[i].Kind == GuiCommandKind.Text && commands[i].Element == "label") return commands[i].Text;
         return null;
     }
 
@@ -208,20 +207,20 @@ internal sealed class GameDriver
 
     /// <summary>
     /// A left click at the centre of a rectangle given in screen pixels: down on one frame, up on the
-    /// next. In flight the cursor is captured, so the click is made with Space held, as a player
-    /// frees the cursor to reach a button.
+    /// next, and one frame more so that what the press changed is drawn. In flight the cursor is
+    /// captured, so the click is made with Space held, as a player frees the cursor to reach a button.
     /// </summary>
     public void Press(Rect r)
     {
         var at = ToWindow(r.Center);
-        bool free = Game.Input.CursorCaptured;
+        bool free = Game.Input.CaptureRequested;
         if (free) Game.QueueInput(new InputEvent(InputEventKind.KeyDown, (int)Key.Space));
         Game.QueueInput(new InputEvent(InputEventKind.MouseMove, 0, at.X, at.Y));
         Game.QueueInput(new InputEvent(InputEventKind.MouseDown, 0, at.X, at.Y));
         Step();
         Game.QueueInput(new InputEvent(InputEventKind.MouseUp, 0, at.X, at.Y));
         if (free) Game.QueueInput(new InputEvent(InputEventKind.KeyUp, (int)Key.Space));
-        Step();
+        Step(2);
     }
 
     /// <summary>Waits for the button with this label and presses it.</summary>
