@@ -119,22 +119,34 @@ internal sealed class GameDriver
     }
 
     /// <summary>
-    /// Puts the eagle a few units behind a live prey, looking at it, lets the hunt see it for a
-    /// frame and attacks with a right click; returns the seized prey's name once it is carried.
+    /// Puts the eagle just behind the stillest live prey, level with it and looking its way, lets
+    /// the hunt see it for a frame and attacks with a right click; returns the seized prey's name
+    /// once it is carried.
     /// </summary>
     public string CatchPrey()
     {
         var hunt = Find<lov>();
+        var flight = Find<UserRotateTouch>();
         Assert.Equal(0, hunt.ulov);
         // An attack already under way (the clicks that closed the hints count as taps) ends first.
-        var flight = Find<UserRotateTouch>();
         Until(() => hunt.a == 0 && flight.g == 0 && flight.d == 0, "between attacks", 120);
+
         var prey = Game.Scene.FindAllWithTag(Tags.Prey);
         Assert.NotEmpty(prey);
-        var target = prey[0];
+        var was = Array.ConvertAll(prey, p => p.Transform.Position);
+        Step();
+        GameObject target = null;
+        float least = float.PositiveInfinity;
+        for (int i = 0; i < prey.Length; i++)
+        {
+            if (!prey[i].ActiveInHierarchy || prey[i].IsDestroyed || !prey[i].CompareTag(Tags.Prey)) continue;
+            float moved = Vector3.Distance(was[i], prey[i].Transform.Position);
+            if (moved < least) { least = moved; target = prey[i]; }
+        }
+        Assert.NotNull(target);
         string name = target.Name;
         var eagle = hunt.Transform;
-        eagle.Position = target.Transform.Position + new Vector3(0, 0.5f, 0) - 3 * eagle.Forward;
+        eagle.Position = target.Transform.Position + new Vector3(0, 0.2f, 0) - 1.5f * eagle.Forward;
         Step();
         RightClick();
         Until(() => hunt.ulov == 1, "carrying " + name, 180);
