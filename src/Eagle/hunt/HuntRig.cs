@@ -2,6 +2,7 @@ using System.Numerics;
 using Eagle.Art;
 using Eagle.Core;
 using Eagle.Flight;
+using Eagle.Menus;
 using Eagle.Platform;
 using Eagle.Platform.Audio;
 using Eagle.Platform.Physics;
@@ -13,7 +14,7 @@ namespace Eagle.Hunt;
 /// Gives a placed eagle its hunt: the <see cref="lov"/> behaviour with its pictures, skins, region
 /// prey lists and encyclopaedia addresses, the carried-prey models and the carried branch under
 /// the talons, the crunch; and the flight controller's HUD pictures, skins, hit sound and the
-/// first-play explanation panel in front of the camera.
+/// first-play explanation panel in front of the camera; and the region's pause menu and back button.
 /// </summary>
 public static class HuntRig
 {
@@ -70,6 +71,11 @@ public static class HuntRig
         holdHint.SetActive(false);
         lo.holdt = holdHint;
         eagle.Add(lo);
+
+        // The eagle's skin with its mode glows, the pause button with "MENU" back to the start
+        // menu, and "<" back to the map: without them the only ways out of a region would be a
+        // death or a completed level.
+        RegionExtras.Equip(scene, eagle);
 
         if (touch == null) return;
         touch.crveno = art.Red;

@@ -16,8 +16,11 @@ public static class RegionExtras
     /// <summary>Name of the object that carries the back button.</summary>
     public const string BackObject = "back";
 
+    /// <summary>Adds the skin, pause menu and back button to a region scene; a scene that has them already is left as it is.</summary>
     public static void Equip(Scene scene, GameObject eagle)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (scene.Find(SkinObject) != null) return;
         var art = scene.Game.Cache<SkinArt>();
         var body = VisibleBody(eagle);
         if (body != null && body.GameObject.GetComponent<SkinPlumage>() == null) body.GameObject.Add(new SkinPlumage { Art = art });

@@ -16,6 +16,14 @@ public class back : Behaviour
             Gui.Skin = skin;
             skin.Button.FontSize = (int)(H / 28);
         }
-        if (Gui.Button(new Rect(W * 3 / 4, H / 60, W / 5, H / 14), "<")) Game.LoadScene(SceneNames.Map);
+        if (Gui.Button(new Rect(W * 3 / 4, H / 60, W / 5, H / 14), "<"))
+        {
+            // The button stays pressable while play is paused (the pause menu, a hint, the death
+            // window); the map screen does not set the clock itself, so leave at normal speed and
+            // with the sound as the player set it.
+            Time.TimeScale = 1;
+            if (Prefs.GetInt(Keys.Mute) != 1) Audio.ListenerVolume = 1;
+            Game.LoadScene(SceneNames.Map);
+        }
     }
 }
