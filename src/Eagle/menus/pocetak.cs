@@ -188,7 +188,7 @@ public class pocetak : Behaviour
         if (oraok[or] != 1) BuyPanel();
 
         Gui.Skin = skin;
-        var play = new Rect(W * 2.2f / 3, H * 8 / 9, W / 4, H / 11);
+        var play = PlayRect;
         if (Gui.Button(play, ""))
         {
             Game.LoadScene(SceneNames.Map);
@@ -235,7 +235,17 @@ public class pocetak : Behaviour
             if (i >= level && owned && prices != null && (uint)level < (uint)prices.Length)
             {
                 int price = prices[level] * (2 * e + 1);
-                if (Gui.Button(new Rect(W * 3 / 4, y, W / 5, W / 11), _rowPrice[row].Of(price)) && novac >= price)
+                var buy = new Rect(W * 3 / 4, y, W / 5, W / 11);
+                string text = _rowPrice[row].Of(price);
+                // On a square or turned window the lower rows reach under the play button, which
+                // is drawn over them: a press that began on play is meant for play, so meanwhile
+                // the price button only shows.
+                if (PressOnPlay)
+                {
+                    if (skin1 != null) Gui.Label(buy, text, skin1.Button);
+                    else Gui.Label(buy, text);
+                }
+                else if (Gui.Button(buy, text) && novac >= price)
                 {
                     novac -= price;
                     Prefs.SetInt(Keys.Bones, novac);
@@ -244,6 +254,10 @@ public class pocetak : Behaviour
             }
         }
     }
+
+    private Rect PlayRect => new(W * 2.2f / 3, H * 8 / 9, W / 4, H / 11);
+
+    private bool PressOnPlay => (Input.PointerHeld || Input.PointerReleased) && PlayRect.Contains(Input.PointerPressPosition);
 
     private static string LevelKey(int row, int eagle) => row switch
     {

@@ -176,15 +176,6 @@ internal sealed class GameDriver
         return found;
     }
 
-    /// <summary>Every rectangle the picture was drawn at in the last pass, in drawing order.</summary>
-    public List<Rect> PictureRects(Texture picture)
-    {
-        var found = new List<Rect>();
-        foreach (var c in Game.Gui.Commands)
-            if (c.Kind == GuiCommandKind.Texture && ReferenceEquals(c.Texture, picture)) found.Add(c.Rect);
-        return found;
-    }
-
     /// <summary>The text of the first label drawn after the last drawing of the picture in the last pass (a balance beside its icon), or null.</summary>
     public string LabelAfter(Texture picture)
     {
@@ -248,13 +239,6 @@ internal sealed class GameDriver
         Step();
         Game.QueueInput(new InputEvent(InputEventKind.MouseUp, 1));
         Step();
-    }
-
-    public void PressKey(Key key)
-    {
-        Game.QueueInput(new InputEvent(InputEventKind.KeyDown, (int)key));
-        Step();
-        Game.QueueInput(new InputEvent(InputEventKind.KeyUp, (int)key));
     }
 
     /// <summary>The window is resized; the event reaches the game with the next frame.</summary>

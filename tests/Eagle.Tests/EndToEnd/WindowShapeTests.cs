@@ -79,6 +79,25 @@ public class WindowShapeTests
         Assert.Equal((w / 40 + h / 40, h / 60, h / 60), (bar.X, bar.Y, bar.Height));
     }
 
+    // On these shapes the health or grab row's price button lies under the play button.
+    [Theory]
+    [InlineData(Change.Square)]
+    [InlineData(Change.Turn)]
+    public void PlayOnAStartMenuOfAnotherShapeGoesToTheGlobeAndBuysNothing(Change change)
+    {
+        var prefs = new Eagle.Platform.Prefs.PrefStore();
+        prefs.SetInt(Eagle.Core.Keys.Bones, 1000);
+        var d = new GameDriver(prefs: prefs).ToStartMenu();
+        Apply(d, change);
+        d.Step();
+
+        d.PressPicture(d.Game.Cache<MenuArt>().PlayButton);
+
+        Assert.Equal("mapa", d.SceneName);
+        Assert.Equal(1000, prefs.GetInt(Eagle.Core.Keys.Bones));
+        Assert.Equal(0, prefs.GetInt(Eagle.Core.Keys.HealthLevel(0)) + prefs.GetInt(Eagle.Core.Keys.GrabLevel(0)));
+    }
+
     [Fact]
     public void ASquareBenchmarkShowsItsWideCover()
     {
