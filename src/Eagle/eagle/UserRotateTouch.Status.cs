@@ -87,7 +87,8 @@ public partial class UserRotateTouch : Behaviour
     {
         if (health < 0) health = 0;
         if (oob == 0) TapExplanationPanel();
-        if (ab == 1 && W > H) Time.TimeScale = 1;
+        // A square window shows no rotate hint (it needs W < H), so it must not keep play slowed either.
+        if (ab == 1 && W >= H) Time.TimeScale = 1;
         if (Now > timobjas + 0.01f && oob == 1 && pelvo == 0)
         {
             ab = 1;

@@ -136,3 +136,27 @@ public class GuiTests
         Assert.Equal(1600, scroll.Y, 1); // clamped to content height - view height
     }
 }
+
+public class GuiWindowOrderTests
+{
+    [Fact]
+    public void WhereTwoWindowsOverlapTheOneDrawnLaterTakesThePress()
+    {
+        int lower = 0, upper = 0;
+        WindowFunction drawLower = null, drawUpper = null;
+        var t = new TestGame(build: s => s.Create("ui").Add(new Probe
+        {
+            OnGui = p =>
+            {
+                var gui = p.GuiPublic;
+                drawLower ??= _ => { if (gui.Button(new Rect(0, 0, 100, 100), "X")) lower++; };
+                drawUpper ??= _ => { if (gui.Button(new Rect(0, 0, 100, 100), "X")) upper++; };
+                gui.Window(1, new Rect(100, 100, 300, 300), drawLower);
+                gui.Window(2, new Rect(100, 100, 200, 200), drawUpper);
+            },
+        }));
+        t.Step();
+        t.Click(150, 150);
+        Assert.Equal((0, 1), (lower, upper));
+    }
+}

@@ -32,6 +32,7 @@ public sealed class GuiContext
     private Rect _clip;
     private int _windowId = -1;
     private bool _inWindow;
+    private int _windowIndex;
     private int _controlIndex;
     private int _focusedField = -1;
     private int _scrollDepth;
@@ -89,6 +90,7 @@ public sealed class GuiContext
             var w = _windows[i];
             _windowId = w.Id;
             _inWindow = true;
+            _windowIndex = i;
             var saveOffset = _offset; var saveClip = _clip;
             _offset = new Vector2(w.Rect.X, w.Rect.Y);
             _clip = w.Rect;
@@ -288,7 +290,12 @@ public sealed class GuiContext
     private bool PointerAllowed(Vector2 p)
     {
         if (!_clip.Contains(p)) return false;
-        if (_inWindow) return true;
+        if (_inWindow)
+        {
+            // A later window lies above this one and takes the pointer where they overlap.
+            for (int i = _windowIndex + 1; i < _windows.Count; i++) if (_windows[i].Rect.Contains(p)) return false;
+            return true;
+        }
         // Windows lie above the rest: the main layer does not see a pointer over one.
         foreach (var w in _lastWindowRects) if (w.Contains(p)) return false;
         foreach (var w in _windowRects) if (w.Contains(p)) return false;
