@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Eagle.Platform.Render;
 using RlMesh = Raylib_cs.Mesh;
 using Raylib_cs;
@@ -8,11 +9,12 @@ namespace Eagle.Desktop.Render;
 /// <summary>
 /// GPU copies of the game's meshes: one per <see cref="Mesh"/> object, uploaded on first use and
 /// refreshed when its version moves; and, for renderers with blend-shape weights, a copy of
-/// their own whose positions are re-blended when the weights change.
+/// their own whose positions are re-blended when the weights change. Entries are kept by value
+/// in a table sized for a region up front, so a mesh first seen in play costs no managed memory.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
-    private sealed class Entry
+    private struct Entry
     {
         public RlMesh Gpu;
         public int Version;
@@ -26,7 +28,7 @@ internal sealed unsafe class MeshCache : IDisposable
         public RlMesh Gpu;
     }
 
-    private readonly Dictionary<Mesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, Entry> _meshes = new(4096, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, Blended> _blended = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _staleMeshes = new();
     private readonly List<MeshRenderer> _staleRenderers = new();
@@ -61,10 +63,11 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public RlMesh Get(Mesh m)
     {
-        if (!_meshes.TryGetValue(m, out var e))
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_meshes, m, out bool known);
+        if (!known)
         {
-            e = new Entry { Gpu = Upload(m, dynamic: false), Version = m.Version };
-            _meshes[m] = e;
+            e.Gpu = Upload(m, dynamic: false);
+            e.Version = m.Version;
         }
         else if (e.Version != m.Version)
         {
@@ -87,6 +90,12 @@ internal sealed unsafe class MeshCache : IDisposable
             e.Version = m.Version;
         }
         return e.Gpu;
+    }
+
+    /// <summary>Frees the GPU copy of a mesh that will not be drawn again (nothing happens for one never drawn).</summary>
+    public void Release(Mesh m)
+    {
+        if (_meshes.Remove(m, out var e)) Unload(e.Gpu);
     }
 
     private static RlMesh Upload(Mesh m, bool dynamic)

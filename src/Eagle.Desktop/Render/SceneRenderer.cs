@@ -5,29 +5,36 @@ using Eagle.Platform.Render;
 using Raylib_cs;
 using Camera = Eagle.Platform.Render.Camera;
 using Material = Eagle.Platform.Render.Material;
+using Mesh = Eagle.Platform.Render.Mesh;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Eagle.Desktop.Render;
 
 /// <summary>
 /// Draws a scene's cameras, in increasing depth, each into its viewport of the current target:
-/// the sky, then solid surfaces near to far, blob shadows, then transparent surfaces far to near.
-/// Renderers outside a camera's view (or wholly in fog) are skipped, and terrain chunks far from
-/// the camera draw their coarse mesh. Everything is preallocated; a frame in steady play
-/// allocates nothing.
+/// solid surfaces near to far, the sky behind them, blob shadows, then transparent surfaces far
+/// to near.
+/// Renderers outside a camera's view (or wholly in fog) are skipped, terrain chunks draw coarser
+/// levels the further they are (see <see cref="TerrainDetail"/>), and things that never move are
+/// drawn merged by squares of ground (see <see cref="StaticBatches"/>). Everything is
+/// preallocated; a frame in steady play allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Terrain chunks whose nearest point is further than this from the camera draw their coarse mesh.</summary>
+    /// <summary>
+    /// Terrain chunks whose nearest point is further than this from the camera draw their coarse
+    /// mesh, when their mesh is not a height grid the renderer can make levels of.
+    /// </summary>
     public const float TerrainFarDistance = 120f;
 
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
-    private readonly Shader _lit;
+    private readonly LitProgram _plain, _textured;
+    private LitProgram _current;
     private readonly Shader _sky;
-    private Raylib_cs.Material _material;
     private readonly Texture2D _white;
-
-    private readonly int _locBase, _locEmission, _locFlags, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange;
+    private Matrix4x4 _view, _projection;
+    private Vector3 _glEye;
     private readonly int _locSkyViewport, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyTop, _locSkyHorizon, _locSkyBottom;
 
     // Per frame, per renderer of the scene (same order as Scene.Renderers).
@@ -36,8 +43,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] _radius = new float[256];
     private bool[] _drawable = new bool[256];
     private TerrainChunk[] _chunk = new TerrainChunk[256];
+    private TerrainDetail[] _detail = new TerrainDetail[256];
     private readonly BlobShadows _shadows;
+    private readonly StaticBatches _static = new();
 
+    // Levels of detail by the chunk mesh they are made of (null: not a height grid), made when a scene is first drawn.
+    private readonly Dictionary<Mesh, (TerrainDetail Detail, int Version)> _details = new(ReferenceEqualityComparer.Instance);
+    private Scene _scene;
+
+    // Draw lists: a renderer's index, or for a merged mesh −1 − its index in the merged parts.
     private float[] _opaqueKeys = new float[256];
     private int[] _opaque = new int[256];
     private float[] _transparentKeys = new float[256];
@@ -48,33 +62,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int SweepEveryFrames = 600;
     private static readonly Func<MeshRenderer, bool> StillInPlay = static r => !r.GameObject.IsDestroyed;
 
-    // The values last given to the lit program, so unchanged ones are not sent again.
-    private Vector4 _lastBase = new(float.NaN), _lastEmission = new(float.NaN), _lastFlags = new(float.NaN);
-
     public SceneRenderer(MeshCache meshes, TextureCache textures)
     {
         _meshes = meshes;
         _textures = textures;
-        _lit = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, ShaderSource.LitFragment);
-        _sky = Raylib.LoadShaderFromMemory(null, ShaderSource.SkyFragment);
-        if (!Raylib.IsShaderValid(_lit) || !Raylib.IsShaderValid(_sky))
+        _plain = new LitProgram(textured: false);
+        _textured = new LitProgram(textured: true);
+        _sky = Raylib.LoadShaderFromMemory(ShaderSource.SkyVertex, ShaderSource.SkyFragment);
+        if (!Raylib.IsShaderValid(_sky))
             throw new InvalidOperationException("the graphics driver did not accept the world shaders (OpenGL 3.3 is needed)");
-
-        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_lit, "matModel");
-        _lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_lit, "matNormal");
-        _lit.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(_lit, "texture0");
-        _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "texture1");
-        // The base colour goes as floats of our own (colDiffuse would round it to bytes).
-        _lit.Locs[(int)ShaderLocationIndex.ColorDiffuse] = -1;
-        _locBase = Raylib.GetShaderLocation(_lit, "baseColor");
-        _locEmission = Raylib.GetShaderLocation(_lit, "emission");
-        _locFlags = Raylib.GetShaderLocation(_lit, "flags");
-        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
-        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
-        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_lit, "fogRange");
 
         _locSkyViewport = Raylib.GetShaderLocation(_sky, "viewport");
         _locSkyRight = Raylib.GetShaderLocation(_sky, "camRight");
@@ -86,10 +82,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locSkyBottom = Raylib.GetShaderLocation(_sky, "skyBottom");
 
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _white;
         _shadows = new BlobShadows(meshes);
     }
 
@@ -102,7 +94,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         int cameraCount = CollectCameras(scene);
         if (cameraCount == 0) return;
-        PrepareRenderers(scene);
+        if (scene != _scene) StartScene(scene);
+        PrepareRenderers(scene, frame);
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -119,7 +112,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (vw <= 0 || vh <= 0) continue;
 
             ClearViewport(x0, y0, vw, vh, cam.ClearWithSky);
-            if (cam.ClearWithSky) DrawSky(scene.Render, cam, x0, y0, vw, vh, targetHeight);
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(x0, y0, vw, vh);
@@ -127,10 +119,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var projection = RenderMath.Perspective(cam.FieldOfView, cam.Aspect, cam.Near, cam.Far);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-            var eye = RenderMath.MirrorX(cam.Transform.Position);
-            Raylib.SetShaderValue(_lit, _locViewPos, eye, ShaderUniformDataType.Vec3);
+            _view = view;
+            _projection = projection;
+            _glEye = RenderMath.MirrorX(cam.Transform.Position);
             Rlgl.EnableDepthTest();
-            DrawCamera(scene, cam, frame);
+            DrawCamera(scene, cam, frame, x0, y0, vw, vh, targetWidth, targetHeight, savedProjection, savedModelView);
+            _current?.End();
+            _current = null;
             Rlgl.DisableDepthTest();
 
             Rlgl.Viewport(0, 0, targetWidth, targetHeight);
@@ -156,29 +151,68 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    private void PrepareRenderers(Scene scene)
+    /// <summary>
+    /// A scene drawn for the first time: its terrain chunks' levels of detail are made now, while
+    /// it loads, rather than when each chunk first comes into view.
+    /// </summary>
+    private void StartScene(Scene scene)
+    {
+        _scene = scene;
+        foreach (var d in _details)
+            if (d.Value.Detail != null)
+                foreach (var level in d.Value.Detail.Levels) if (level != d.Key) _meshes.Release(level);
+        _details.Clear();
+        var list = scene.Renderers;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Mesh != null && list[i].GameObject.GetComponent<TerrainChunk>() != null) DetailOf(list[i].Mesh);
+    }
+
+    private TerrainDetail DetailOf(Mesh mesh)
+    {
+        if (_details.TryGetValue(mesh, out var d) && d.Version == mesh.Version) return d.Detail;
+        if (d.Detail != null) foreach (var level in d.Detail.Levels) if (level != mesh) _meshes.Release(level);
+        var detail = TerrainDetail.Build(mesh);
+        _details[mesh] = (detail, mesh.Version);
+        return detail;
+    }
+
+    private void PrepareRenderers(Scene scene, long frame)
     {
         var list = scene.Renderers;
         int n = list.Count;
         if (_world.Length < n)
         {
             int size = Math.Max(n, _world.Length * 2);
-            _world = new Matrix4x4[size]; _center = new Vector3[size]; _radius = new float[size]; _drawable = new bool[size]; _chunk = new TerrainChunk[size];
+            _world = new Matrix4x4[size]; _center = new Vector3[size]; _radius = new float[size]; _drawable = new bool[size];
+            _chunk = new TerrainChunk[size]; _detail = new TerrainDetail[size];
             _opaque = new int[size]; _opaqueKeys = new float[size]; _transparent = new int[size]; _transparentKeys = new float[size];
         }
+        _static.Begin(scene, n, frame);
         for (int i = 0; i < n; i++)
         {
             var r = list[i];
             var mesh = r.Mesh;
             bool ok = r.Material != null && mesh != null && mesh.TriangleCount > 0 && r.IsActive;
             _drawable[i] = ok;
-            if (!ok) continue;
-            _chunk[i] = r.GameObject.GetComponent<TerrainChunk>();
+            if (!ok)
+            {
+                _static.Visit(i, r, Matrix4x4.Identity, false);
+                continue;
+            }
+            var chunk = _chunk[i] = r.GameObject.GetComponent<TerrainChunk>();
+            var detail = _detail[i] = chunk != null ? DetailOf(mesh) : null;
             var w = r.Transform.WorldMatrix;
             _world[i] = w;
-            _center[i] = Vector3.Transform(mesh.BoundsCenter, w);
-            _radius[i] = mesh.BoundsRadius * RenderMath.MaxAxisScale(w);
+            // The first level hangs its skirts below the chunk: its bounds hold them.
+            var bounds = detail != null ? detail.Levels[0] : mesh;
+            _center[i] = Vector3.Transform(bounds.BoundsCenter, w);
+            _radius[i] = bounds.BoundsRadius * RenderMath.MaxAxisScale(w);
+            _static.Visit(i, r, w, true);
         }
+        _static.Settle();
+        var retired = _static.Retired;
+        for (int i = 0; i < retired.Count; i++) _meshes.Release(retired[i]);
+        retired.Clear();
     }
 
     private void SetFrameUniforms(Scene scene)
@@ -191,12 +225,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             dir = RenderMath.MirrorX(Vector3.Normalize(light.Transform.Forward));
             color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         }
-        Raylib.SetShaderValue(_lit, _locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locLightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locAmbient, Rgb(rs.Ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locFogColor, Rgb(rs.FogColor), ShaderUniformDataType.Vec3);
         var range = rs.Fog ? new Vector2(rs.FogStart, rs.FogEnd) : Vector2.Zero;
-        Raylib.SetShaderValue(_lit, _locFogRange, range, ShaderUniformDataType.Vec2);
+        _plain.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
+        _textured.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
     }
 
     /// <summary>The scene's main light (tagged "svetlo"), else the first active light.</summary>
@@ -222,8 +253,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawSky(RenderSettings rs, Camera cam, int x, int y, int w, int h, int targetHeight)
+    /// <summary>
+    /// The sky over a camera's viewport, after its solid surfaces: a quad in the 2D frame of the
+    /// whole target (whose origin is its top-left), depth-tested against what was drawn.
+    /// </summary>
+    private void DrawSky(RenderSettings rs, Camera cam, int x, int y, int w, int h, int targetWidth, int targetHeight, in Matrix4x4 projection2D, in Matrix4x4 modelView2D)
     {
+        _current?.End();
+        _current = null;
+        Rlgl.DisableDepthMask();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        Rlgl.SetMatrixProjection(projection2D);
+        Rlgl.SetMatrixModelView(modelView2D);
         var (top, horizon) = rs.SkyColors;
         var rot = cam.Transform.Rotation;
         float t = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
@@ -239,9 +280,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The 2D target has its origin at the top-left; the viewport's is at the bottom-left.
         Raylib.DrawRectangle(x, targetHeight - (y + h), w, h, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableDepthMask();
     }
 
-    private void DrawCamera(Scene scene, Camera cam, long frame)
+    private void DrawCamera(Scene scene, Camera cam, long frame, int x, int y, int w, int h, int targetWidth, int targetHeight,
+        in Matrix4x4 projection2D, in Matrix4x4 modelView2D)
     {
         var list = scene.Renderers;
         var rs = scene.Render;
@@ -251,7 +295,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int nOpaque = 0, nTransparent = 0;
         for (int i = 0; i < list.Count; i++)
         {
-            if (!_drawable[i]) continue;
+            if (!_drawable[i] || _static.IsMerged(i)) continue;
             var r = list[i];
             if ((mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             if (!volume.SphereVisible(_center[i], _radius[i])) continue;
@@ -260,21 +304,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (m.Transparent || m.Additive) { _transparent[nTransparent] = i; _transparentKeys[nTransparent++] = -d2; }
             else { _opaque[nOpaque] = i; _opaqueKeys[nOpaque++] = d2; }
         }
+        var parts = _static.Parts;
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            if ((mask & (1 << (part.Layer & 31))) == 0 || !volume.SphereVisible(part.Center, part.Radius)) continue;
+            if (nOpaque == _opaque.Length) { Array.Resize(ref _opaque, nOpaque * 2); Array.Resize(ref _opaqueKeys, nOpaque * 2); }
+            _opaque[nOpaque] = -1 - p;
+            // Sorted by the nearest point, so what stands in front is drawn first.
+            float near = MathF.Max(0, Vector3.Distance(part.Center, eye) - part.Radius);
+            _opaqueKeys[nOpaque++] = near * near;
+        }
         Array.Sort(_opaqueKeys, _opaque, 0, nOpaque);
         Array.Sort(_transparentKeys, _transparent, 0, nTransparent);
 
-        for (int k = 0; k < nOpaque; k++) DrawOne(list[_opaque[k]], _opaque[k], frame, opaque: true, eye);
+        for (int k = 0; k < nOpaque; k++)
+        {
+            int i = _opaque[k];
+            if (i >= 0) DrawOne(list[i], i, frame, opaque: true, eye);
+            else DrawPart(parts[-1 - i], frame, MathF.Sqrt(_opaqueKeys[k]));
+        }
+        if (cam.ClearWithSky) DrawSky(rs, cam, x, y, w, h, targetWidth, targetHeight, projection2D, modelView2D);
 
         int shadows = _shadows.Collect(scene, list, _drawable, _center, _radius, volume);
         if (shadows > 0)
         {
             Rlgl.DisableDepthMask();
-            SetMaterialUniforms(_shadows.Material(rs.Shadows), opaque: false);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-            _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _white;
+            Use(_plain).SetMaterial(_shadows.Material(rs.Shadows), opaque: false);
             var disc = _shadows.Mesh;
-            for (int k = 0; k < shadows; k++)
-                Raylib.DrawMesh(disc, _material, Matrix4x4.Transpose(RenderMath.Model(_shadows.World(k))));
+            for (int k = 0; k < shadows; k++) _plain.Draw(disc, RenderMath.Model(_shadows.World(k)));
             Rlgl.EnableDepthMask();
         }
 
@@ -286,43 +344,58 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var r = list[_transparent[k]];
                 var want = r.Material.Additive ? BlendMode.Additive : BlendMode.Alpha;
-                if (want != mode) { Raylib.BeginBlendMode(want); mode = want; }
+                if (want != mode) { Rlgl.SetBlendMode(want); mode = want; }
                 DrawOne(r, _transparent[k], frame, opaque: false, eye);
             }
-            if (mode != BlendMode.Alpha) Raylib.EndBlendMode();
+            if (mode != BlendMode.Alpha) Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
     }
 
+    /// <summary>The program variant for a material, bound (and given the camera) if it is not already.</summary>
+    private LitProgram Use(LitProgram program)
+    {
+        if (_current == program) return program;
+        program.Begin(_view, _projection, _glEye);
+        _current = program;
+        return program;
+    }
+
+    private LitProgram Bind(Material m, bool opaque, long frame)
+    {
+        if (m.MainTexture == null && m.EmissionMap == null)
+        {
+            Use(_plain).SetMaterial(m, opaque);
+            return _plain;
+        }
+        uint main = (m.MainTexture != null ? _textures.Get(m.MainTexture, true, frame) : _white).Id;
+        uint emission = (m.EmissionMap != null ? _textures.Get(m.EmissionMap, true, frame) : _white).Id;
+        Use(_textured).SetMaterial(m, opaque, main, emission);
+        return _textured;
+    }
+
     private void DrawOne(MeshRenderer r, int index, long frame, bool opaque, Vector3 eye)
     {
-        var m = r.Material;
+        RlMesh gpu;
         var chunk = _chunk[index];
-        var gpu = chunk?.Far != null && Vector3.Distance(_center[index], eye) - _radius[index] > TerrainFarDistance
-            ? _meshes.Get(chunk.Far)
-            : _meshes.For(r);
+        if (chunk != null)
+        {
+            float nearest = Vector3.Distance(_center[index], eye) - _radius[index];
+            var detail = _detail[index];
+            if (detail != null) gpu = _meshes.Get(detail.For(nearest));
+            else gpu = chunk.Far != null && nearest > TerrainFarDistance ? _meshes.Get(chunk.Far) : _meshes.For(r);
+        }
+        else gpu = _meshes.For(r);
         if (gpu.Vertices == null) return;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture != null ? _textures.Get(m.MainTexture, true, frame) : _white;
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = m.EmissionMap != null ? _textures.Get(m.EmissionMap, true, frame) : _white;
-        SetMaterialUniforms(m, opaque);
-
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(RenderMath.Model(_world[index])));
+        Bind(r.Material, opaque, frame).Draw(gpu, RenderMath.Model(_world[index]));
     }
 
-    private void SetMaterialUniforms(Material m, bool opaque)
+    private void DrawPart(StaticBatches.Part part, long frame, float nearest)
     {
-        var c = m.Color;
-        if (m.Additive) c = new Rgba(c.R * m.Tint.R, c.G * m.Tint.G, c.B * m.Tint.B, c.A * m.Tint.A);
-        SetIfChanged(_locBase, ref _lastBase, new Vector4(c.R, c.G, c.B, c.A));
-        SetIfChanged(_locEmission, ref _lastEmission, new Vector4(m.Emission.R, m.Emission.G, m.Emission.B, 1));
-        SetIfChanged(_locFlags, ref _lastFlags, new Vector4(m.Unlit ? 1 : 0, m.NoFog ? 1 : 0, m.Additive ? 1 : 0, opaque ? 1 : 0));
-    }
-
-    private void SetIfChanged(int loc, ref Vector4 last, Vector4 value)
-    {
-        if (value == last) return;
-        last = value;
-        Raylib.SetShaderValue(_lit, loc, value, ShaderUniformDataType.Vec4);
+        var gpu = _meshes.Get(nearest > StaticBatches.FarDistance ? part.Far : part.Mesh);
+        if (gpu.Vertices == null) return;
+        // Merged meshes are in world space.
+        Bind(part.Material, opaque: true, frame).Draw(gpu, RenderMath.Mirror);
     }
 
     private static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
@@ -330,11 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadShader(_sky);
-        // The material's shader is ours: detach it so the material's unload leaves the default shader alone.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        Raylib.UnloadMaterial(_material);
-        Raylib.UnloadShader(_lit);
+        _plain.Dispose();
+        _textured.Dispose();
     }
 }

@@ -3,7 +3,13 @@ namespace Eagle.Desktop.Render;
 /// <summary>GLSL 330 sources of the two programs the world is drawn with.</summary>
 internal static class ShaderSource
 {
-    /// <summary>Lit surfaces. Positions, normals and the eye are in the mirrored GL world.</summary>
+    /// <summary>
+    /// Lit surfaces. Every mesh here is flat-shaded (a triangle's corners share its face normal), so
+    /// the sun's light is worked out per corner and is exact over the face; the fog amount per
+    /// corner too, which over the small far triangles it matters for is as good as per pixel. The
+    /// pixels then only mix colours, which a software renderer is glad of. Positions, normals and
+    /// the eye are in the mirrored GL world.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,67 +19,97 @@ internal static class ShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// Base colour × vertex colour × main texture, lit by one sun with a soft wrap and a sky/ground
-    /// ambient, plus emission, then linear fog by distance from the eye. Additive glows fade to
-    /// nothing in fog instead of to the fog colour.
-    /// </summary>
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform vec4 baseColor;
-        uniform vec4 emission;
         // x unlit, y no fog, z additive, w opaque
         uniform vec4 flags;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
         // x fog start, y fog end; y <= x turns fog off
         uniform vec2 fogRange;
-        out vec4 finalColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * baseColor * fragColor;
-            vec3 rgb = base.rgb;
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragLight = vec3(1.0);
             if (flags.x < 0.5)
             {
-                vec3 n = normalize(fragNormal);
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
                 float facing = dot(n, -lightDir);
                 // A little wrap keeps the shadow side of low-poly shapes from going flat.
                 float diffuse = clamp((facing + 0.15) / 1.15, 0.0, 1.0);
                 // Faces turned up catch more of the sky than faces turned down.
                 vec3 amb = ambient * (0.85 + 0.15 * n.y);
-                rgb = rgb * (amb + lightColor * diffuse);
+                fragLight = amb + lightColor * diffuse;
             }
-            rgb += emission.rgb * texture(texture1, fragTexCoord).rgb;
+            fragFog = 0.0;
             if (flags.y < 0.5 && fogRange.y > fogRange.x)
-            {
-                float d = length(fragPosition - viewPos);
-                float f = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                rgb = flags.z > 0.5 ? rgb * (1.0 - f) : mix(rgb, fogColor, f);
-            }
+                fragFog = clamp((length(position - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Base colour × vertex colour × main texture, times the light, plus emission (× emission
+    /// map), then the fog. Additive glows fade to nothing in fog instead of to the fog colour.
+    /// Built twice: with TEXTURED defined for materials with pictures, and without, so the many
+    /// plain vertex-coloured surfaces pay for no texture lookups.
+    /// </summary>
+    public const string LitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 baseColor;
+        uniform vec4 emission;
+        // x unlit, y no fog, z additive, w opaque
+        uniform vec4 flags;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = baseColor * fragColor;
+        #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+        #endif
+            vec3 rgb = base.rgb * fragLight;
+        #ifdef TEXTURED
+            rgb += emission.rgb * texture(texture1, fragTexCoord).rgb;
+        #else
+            rgb += emission.rgb;
+        #endif
+            rgb = flags.z > 0.5 ? rgb * (1.0 - fragFog) : mix(rgb, fogColor, fragFog);
             finalColor = vec4(rgb, flags.w > 0.5 ? 1.0 : base.a);
+        }
+        """;
+
+    /// <summary>
+    /// The sky's quad, drawn through raylib's own 2D batch after the solid surfaces: pushed to the
+    /// back of the depth range, so only pixels that nothing covers are shaded.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Just in front of the cleared depth (1.0), behind anything drawn.
+            gl_Position.z = gl_Position.w * 0.999998;
         }
         """;
 

@@ -1,0 +1,332 @@
+using System.Numerics;
+using Eagle.Art;
+using Eagle.Platform;
+using Eagle.Platform.Physics;
+using Eagle.Platform.Render;
+
+namespace Eagle.Desktop.Render;
+
+/// <summary>
+/// Merges the small solid things of a scene that never move (trees, bushes, rocks) into one mesh
+/// per square of ground and material, so a forest is a few dozen draws instead of hundreds; each
+/// merged mesh is culled as a whole.
+///
+/// Far away, a merged mesh of plain (untextured) models draws a copy made of their simplified
+/// shapes (see <see cref="MeshSimplifier"/>).
+///
+/// A renderer takes part when nothing in its hierarchy can move it (no behaviours, animation or
+/// physics body: only renderers, colliders and lights), its material is solid and its transform,
+/// mesh and material have stayed the same for <see cref="SettleFrames"/> frames. Every frame each
+/// member is checked again: one that moves, changes, is hidden or leaves the scene is drawn on its
+/// own from that very frame, together with the rest of its square, until the square has been quiet
+/// for a while and is merged again. A thing that keeps moving is soon left out for good.
+/// </summary>
+internal sealed class StaticBatches
+{
+    /// <summary>Side of the square of ground one merged mesh covers.</summary>
+    public const float CellSize = 64f;
+
+    /// <summary>Frames a renderer (or a changed square) must stay unchanged before it is merged.</summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>Meshes with more vertices than this are drawn on their own: merging them saves nothing.</summary>
+    public const int MaxMemberVertices = 4096;
+
+    /// <summary>Merged meshes whose nearest point is further than this from the eye draw their far copy.</summary>
+    public const float FarDistance = 220f;
+
+    /// <summary>How finely the far copy of a model keeps its shape: cells across its longest side.</summary>
+    public const int FarCells = 6;
+
+    /// <summary>A merged renderer that moves more often than this is taken for a moving one.</summary>
+    public const int MaxMoves = 2;
+
+    // Merging is spread over frames: at most this many vertices are merged in one frame.
+    private const int MergeBudget = 40_000;
+
+    private sealed class Member
+    {
+        public MeshRenderer Renderer;
+        public Mesh Mesh;
+        public Material Material;
+        public int MeshVersion, Layer;
+        public Matrix4x4 World;
+        public bool Static;       // its hierarchy cannot move it, and it has not moved too often
+        public int Stable;        // frames unchanged
+        public int Moves;
+        public long Seen;
+        public Batch Batch;
+        public bool InMesh;       // part of its batch's merged mesh as it is now
+    }
+
+    /// <summary>The members of one square and material, and their merged meshes.</summary>
+    private sealed class Batch
+    {
+        public readonly List<Member> Members = new();
+        public readonly List<Part> Parts = new();
+        public Material Material;
+        public int Layer;
+        public bool Valid;        // the merged meshes show every member where it is
+        public bool Pending;      // members wait to be merged in
+        public long QuietSince;
+    }
+
+    /// <summary>One merged mesh, in world space; a batch of more vertices than a mesh holds has several.</summary>
+    public sealed class Part
+    {
+        public Mesh Mesh;
+        public Mesh Far;
+        public Material Material;
+        public int Layer;
+        public Vector3 Center;
+        public float Radius;
+    }
+
+    private readonly record struct Key(int X, int Z, Material Material, int Layer)
+    {
+        public bool Equals(Key other) => X == other.X && Z == other.Z && Layer == other.Layer && ReferenceEquals(Material, other.Material);
+        public override int GetHashCode() => HashCode.Combine(X, Z, Layer, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Material));
+    }
+
+    private readonly Dictionary<MeshRenderer, Member> _members = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Key, Batch> _byKey = new();
+    private readonly List<Batch> _batches = new();
+    private readonly List<Part> _parts = new();
+    private readonly List<Mesh> _retired = new();
+    private readonly Dictionary<Mesh, Mesh> _simplified = new(ReferenceEqualityComparer.Instance);
+    private Member[] _at = new Member[256];
+    private Scene _scene;
+    private long _frame;
+    private bool _partsChanged;
+
+    /// <summary>The merged meshes to draw this frame (only those whose members are all where they are drawn).</summary>
+    public IReadOnlyList<Part> Parts => _parts;
+
+    /// <summary>Merged meshes no longer drawn, whose GPU copies can be freed; the caller empties the list.</summary>
+    public List<Mesh> Retired => _retired;
+
+    /// <summary>Starts a frame of a scene with this many renderers; a new scene starts from nothing.</summary>
+    public void Begin(Scene scene, int rendererCount, long frame)
+    {
+        if (scene != _scene)
+        {
+            foreach (var b in _batches) Retire(b);
+            _members.Clear();
+            _byKey.Clear();
+            _batches.Clear();
+            _parts.Clear();
+            _simplified.Clear();
+            _scene = scene;
+        }
+        _frame = frame;
+        if (_at.Length < rendererCount) _at = new Member[Math.Max(rendererCount, _at.Length * 2)];
+    }
+
+    /// <summary>Looks at a renderer of the scene (at its index in the scene's list) with its world matrix this frame.</summary>
+    public void Visit(int index, MeshRenderer r, in Matrix4x4 world, bool drawable)
+    {
+        if (!_members.TryGetValue(r, out var m))
+        {
+            m = new Member { Renderer = r, Static = CannotMove(r), Stable = -1 };
+            _members[r] = m;
+        }
+        _at[index] = m;
+        m.Seen = _frame;
+        if (!m.Static) return;
+
+        var mesh = r.Mesh;
+        bool same = drawable && m.Stable >= 0 && mesh == m.Mesh && r.Material == m.Material && mesh.Version == m.MeshVersion
+                    && r.GameObject.Layer == m.Layer && world == m.World;
+        if (!same)
+        {
+            bool moved = m.Stable >= SettleFrames && world != m.World;
+            if (m.Batch != null) Leave(m);
+            if (moved && ++m.Moves > MaxMoves) { m.Static = false; return; }
+            m.Mesh = mesh; m.Material = r.Material; m.MeshVersion = mesh?.Version ?? 0; m.Layer = r.GameObject.Layer; m.World = world;
+            m.Stable = drawable && Mergeable(r) ? 0 : -1;
+            return;
+        }
+        if (++m.Stable >= SettleFrames && m.Batch == null) Join(m);
+    }
+
+    /// <summary>Whether the renderer at this index is drawn by a merged mesh this frame (valid after <see cref="Settle"/>).</summary>
+    public bool IsMerged(int index)
+    {
+        var m = _at[index];
+        return m != null && m.InMesh && m.Batch.Valid;
+    }
+
+    /// <summary>After every renderer was visited: lets go of renderers that left the scene and merges squares that are ready.</summary>
+    public void Settle()
+    {
+        for (int b = 0; b < _batches.Count; b++)
+        {
+            var batch = _batches[b];
+            for (int k = batch.Members.Count - 1; k >= 0; k--)
+            {
+                var m = batch.Members[k];
+                if (m.Seen == _frame) continue;
+                Leave(m);
+                _members.Remove(m.Renderer);
+            }
+        }
+        // Renderers that were never merged and left the scene are forgotten now and then.
+        if (_frame % 600 == 0)
+            foreach (var pair in _members)
+                if (pair.Value.Seen != _frame) _members.Remove(pair.Key);
+
+        int budget = MergeBudget;
+        for (int b = 0; b < _batches.Count && budget > 0; b++)
+        {
+            var batch = _batches[b];
+            if ((batch.Valid && !batch.Pending) || _frame - batch.QuietSince < SettleFrames) continue;
+            budget -= Merge(batch);
+        }
+        // Until it is merged again, a changed square's members are drawn on their own.
+        if (_partsChanged)
+        {
+            _partsChanged = false;
+            _parts.Clear();
+            foreach (var batch in _batches)
+                if (batch.Valid) _parts.AddRange(batch.Parts);
+        }
+    }
+
+    private void Join(Member m)
+    {
+        var center = Vector3.Transform(m.Mesh.BoundsCenter, m.World);
+        var key = new Key((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize), m.Material, m.Layer);
+        if (!_byKey.TryGetValue(key, out var batch))
+        {
+            batch = new Batch { Material = m.Material, Layer = m.Layer, QuietSince = long.MinValue / 2 };
+            _byKey[key] = batch;
+            _batches.Add(batch);
+        }
+        batch.Members.Add(m);
+        batch.Pending = true;
+        m.Batch = batch;
+        m.InMesh = false;
+    }
+
+    private void Leave(Member m)
+    {
+        var batch = m.Batch;
+        batch.Members.Remove(m);
+        if (m.InMesh && batch.Valid) { batch.Valid = false; _partsChanged = true; }
+        batch.QuietSince = _frame;
+        m.Batch = null;
+        m.InMesh = false;
+        m.Stable = -1;
+    }
+
+    /// <summary>Merges a square's members into fresh meshes; returns the vertices merged.</summary>
+    private int Merge(Batch batch)
+    {
+        Retire(batch);
+        int vertices = 0;
+        bool plain = batch.Material.MainTexture == null && batch.Material.EmissionMap == null;
+        Merger near = new(), far = plain ? new() : null;
+        foreach (var m in batch.Members)
+        {
+            if (!near.Fits(m.Mesh)) { batch.Parts.Add(NewPart(batch, near, far)); near = new(); far = plain ? new() : null; }
+            near.Add(m.Mesh, m.World);
+            far?.Add(Simplified(m.Mesh), m.World);
+            vertices += m.Mesh.Vertices.Length;
+            m.InMesh = true;
+        }
+        if (near.Count > 0) batch.Parts.Add(NewPart(batch, near, far));
+        batch.Valid = true;
+        batch.Pending = false;
+        _partsChanged = true;
+        return vertices;
+    }
+
+    private static Part NewPart(Batch batch, Merger near, Merger far)
+    {
+        var mesh = near.Build($"merged {batch.Material.Name}");
+        return new Part
+        {
+            Mesh = mesh, Far = far?.Build($"merged {batch.Material.Name} far") ?? mesh,
+            Material = batch.Material, Layer = batch.Layer, Center = mesh.BoundsCenter, Radius = mesh.BoundsRadius,
+        };
+    }
+
+    private Mesh Simplified(Mesh m)
+    {
+        if (!_simplified.TryGetValue(m, out var far)) _simplified[m] = far = MeshSimplifier.Cluster(m, FarCells);
+        return far;
+    }
+
+    private void Retire(Batch batch)
+    {
+        foreach (var p in batch.Parts)
+        {
+            _retired.Add(p.Mesh);
+            if (p.Far != p.Mesh) _retired.Add(p.Far);
+        }
+        batch.Parts.Clear();
+        batch.Valid = false;
+        _partsChanged = true;
+        foreach (var m in batch.Members) m.InMesh = false;
+    }
+
+    /// <summary>Nothing in the renderer's hierarchy moves things by itself: only renderers, colliders, lights and terrain.</summary>
+    private static bool CannotMove(MeshRenderer r)
+    {
+        if (r.GameObject.GetComponent<TerrainChunk>() != null) return false;
+        for (var t = r.Transform; t != null; t = t.Parent)
+        {
+            var parts = t.GameObject.Components;
+            for (int i = 0; i < parts.Count; i++)
+                if (parts[i] is not (MeshRenderer or Collider or Light or TerrainSurface)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>What a renderer must be now to be merged: small, solid, without blend shapes.</summary>
+    private static bool Mergeable(MeshRenderer r)
+    {
+        var m = r.Material;
+        return r.Mesh != null && m != null && !m.Transparent && !m.Additive && r.BlendWeights == null
+               && r.Mesh.Vertices.Length <= MaxMemberVertices && r.Mesh.TriangleCount > 0;
+    }
+
+    /// <summary>Copies meshes into one, moved into the world by their matrices.</summary>
+    private sealed class Merger
+    {
+        private readonly List<Vector3> _v = new(), _n = new();
+        private readonly List<Rgba> _c = new();
+        private readonly List<Vector2> _uv = new();
+        private readonly List<ushort> _i = new();
+
+        public int Count => _v.Count;
+
+        public bool Fits(Mesh m) => _v.Count + m.Vertices.Length <= Mesh.MaxVertices;
+
+        public void Add(Mesh m, in Matrix4x4 world)
+        {
+            int b = _v.Count;
+            Matrix4x4.Invert(world, out var inverse);
+            var normals = Matrix4x4.Transpose(inverse);
+            for (int i = 0; i < m.Vertices.Length; i++)
+            {
+                _v.Add(Vector3.Transform(m.Vertices[i], world));
+                var n = Vector3.TransformNormal(m.Normals[i], normals);
+                _n.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : n);
+                _c.Add(m.Colors[i]);
+                _uv.Add(m.Uv[i]);
+            }
+            // A mirroring matrix turns faces inside out: swap two corners to keep them front faces.
+            bool flip = world.GetDeterminant() < 0;
+            var idx = m.Indices;
+            for (int t = 0; t < idx.Length; t += 3)
+            {
+                _i.Add((ushort)(b + idx[t]));
+                _i.Add((ushort)(b + idx[t + (flip ? 2 : 1)]));
+                _i.Add((ushort)(b + idx[t + (flip ? 1 : 2)]));
+            }
+        }
+
+        public Mesh Build(string name) => new(name, _v.ToArray(), _n.ToArray(), _c.ToArray(), _uv.ToArray(), _i.ToArray());
+    }
+}
