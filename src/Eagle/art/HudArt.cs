@@ -62,7 +62,7 @@ public sealed class HudArt
         LandAndEat = Hint("land-and-eat", "LAND AND EAT", "DOUBLE-CLICK OVER THE GROUND", DrawDownArrow);
         OutOfArea = OutOfAreaPicture();
         EagleIcon = EagleHead(64);
-        DeathPanel = Pictures.Panel(320, 512);
+        DeathPanel = SolidPanel(320, 512);
         VideoButton = VideoPicture(256);
         SkullButton = SkullPicture(256);
         ContinueTitle = Pictures.Title("CONTINUE?", 96, Palette.GoldLight);
@@ -245,15 +245,31 @@ public sealed class HudArt
         return c.ToTexture("video");
     }
 
-    /// <summary>The skull revive: a skull in the upper part, room left for the price drawn over it.</summary>
+    /// <summary>
+    /// The skull revive. The price "-1" is written over the picture from its top-left corner, so the
+    /// skull sits in the lower right and leaves that corner clear.
+    /// </summary>
     private static Texture SkullPicture(int size)
     {
         var c = new Canvas(size, size);
         float s = size;
-        c.FillCircle(s * 0.5f, s * 0.48f, s * 0.36f, new Rgba(0, 0, 0, 0.25f));
-        c.Ring(s * 0.5f, s * 0.48f, s * 0.36f, s * 0.03f, Palette.Gold);
-        Pictures.DrawSkull(c, s * 0.2f, s * 0.16f, s * 0.6f);
+        c.FillCircle(s * 0.66f, s * 0.66f, s * 0.3f, new Rgba(0, 0, 0, 0.25f));
+        c.Ring(s * 0.66f, s * 0.66f, s * 0.3f, s * 0.03f, Palette.Gold);
+        Pictures.DrawSkull(c, s * 0.41f, s * 0.4f, s * 0.5f);
         return c.ToTexture("skull-button");
+    }
+
+    /// <summary>
+    /// The death window's background: the house panel on an opaque ground. The window is drawn
+    /// with a title under its content, and a see-through panel would let that title show.
+    /// </summary>
+    private static Texture SolidPanel(int w, int h)
+    {
+        var c = new Canvas(w, h);
+        float r = MathF.Min(w, h) * 0.08f + 4;
+        c.FillRoundedRect(1, 1, w - 2, h - 2, r - 1, Rgba.Bytes(22, 20, 16));
+        Pictures.DrawPanel(c, 0, 0, w, h);
+        return c.ToTexture("panel");
     }
 
     private static Texture RotateHintPicture()

@@ -21,6 +21,14 @@ public static class HuntRig
     /// <summary>The carried-prey models are shown at most this long, so a deer does not hide the eagle.</summary>
     public const float MaxCarriedLength = 0.75f;
 
+    /// <summary>
+    /// How near the eagle must come to a prey (or a branch) to seize it. Ground prey stand with
+    /// their feet on the ground, and in a dive the eagle's front sensor holds it about 0.7 above
+    /// the ground; within half a unit only a level approach over flat ground could ever reach one.
+    /// A unit is the talons' reach from the eagle's body to a small animal's.
+    /// </summary>
+    public const float SeizeReach = 1f;
+
     public static void Equip(GameObject eagle, Scene scene)
     {
         var game = scene.Game;
@@ -35,6 +43,7 @@ public static class HuntRig
         {
             okret = touch,
             cam = camera,
+            dis = SeizeReach,
             krc = eagle.Add(new AudioSource { Clip = sounds.Crunch, Volume = 0.9f }),
             partmod = ModeRiseGlow.Template(game.Cache<CarriedModels>()),
             plenovi0 = ToArray(PreyCatalog.plenovi0),

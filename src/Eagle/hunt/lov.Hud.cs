@@ -53,6 +53,9 @@ public partial class lov
         DrawModeWindow(w, h, portrait, landscape);
         DrawCarriedPrey(w, h, portrait, landscape);
         DrawLevelComplete(w, h, portrait);
+        // Tutorial pictures and aiming aids belong to play: not over the level-complete screen, nor
+        // over the shade of the death window (the flight HUD draws that shade before this pass).
+        if (bb == 1 || (okret != null && okret.bbb == 1)) return;
         DrawHints(w, h, portrait, landscape);
         DrawMarkers(w, h, portrait, landscape);
     }
