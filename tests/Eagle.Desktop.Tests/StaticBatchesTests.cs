@@ -236,6 +236,36 @@ public class StaticBatchesTests
     }
 
     [Fact]
+    public void Merged_vertices_carry_the_sphere_of_the_model_they_came_from()
+    {
+        var pines = new List<GameObject>();
+        var world = new World(s =>
+        {
+            pines.Add(Pine(s, 10, 10));
+            var big = Pine(s, 30, 20);
+            big.Transform.LocalScale = new Vector3(25);
+            pines.Add(big);
+        });
+        world.Frames(Settle);
+        foreach (var pine in pines)
+        {
+            var r = pine.GetComponent<MeshRenderer>();
+            var w = pine.Transform.WorldMatrix;
+            var centre = Vector3.Transform(r.Mesh.BoundsCenter, w);
+            float radius = r.Mesh.BoundsRadius * pine.Transform.LossyScale.X;
+            var own = r.Mesh.Vertices.Select(v => Vector3.Transform(v, w)).ToHashSet();
+            foreach (var part in world.Batches.Parts)
+                for (int i = 0; i < part.Mesh.Vertices.Length; i++)
+                {
+                    if (!own.Contains(part.Mesh.Vertices[i])) continue;
+                    var a = part.Anchors[i];
+                    Assert.True(Vector3.Distance(new Vector3(a.X, a.Y, a.Z), centre) < 1e-3f && MathF.Abs(a.W - radius) < 1e-3f,
+                        $"a vertex of {pine.Name} carries the sphere {a}, not its own at {centre} r {radius}");
+                }
+        }
+    }
+
+    [Fact]
     public void Squares_and_layers_are_merged_apart_so_culling_stays_fine()
     {
         GameObject high = null;

@@ -18,13 +18,14 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Shader _shader;
     private readonly int _locMvp, _locModel, _locNormal;
-    private readonly int _locBase, _locEmission, _locFlags;
+    private readonly int _locBase, _locEmission, _locFlags, _locMerged;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange;
 
     // The values last given to the program; they stay in the program between frames.
     private Vector4 _lastBase = new(float.NaN), _lastEmission = new(float.NaN), _lastFlags = new(float.NaN);
     private Vector3 _lastLightDir = new(float.NaN), _lastLightColor = new(float.NaN), _lastAmbient = new(float.NaN), _lastViewPos = new(float.NaN), _lastFogColor = new(float.NaN);
     private Vector2 _lastFogRange = new(float.NaN);
+    private float _lastMerged = float.NaN;
 
     // Bound during a pass only; anything else drawn between passes may rebind them.
     private uint _mainTexture, _emissionTexture, _vao;
@@ -34,8 +35,7 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public LitProgram(bool textured)
     {
-        string fragment = textured ? ShaderSource.LitFragment.Replace("#version 330", "#version 330\n#define TEXTURED", StringComparison.Ordinal) : ShaderSource.LitFragment;
-        _shader = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, fragment);
+        _shader = Raylib.LoadShaderFromMemory(Variant(ShaderSource.LitVertex, textured), Variant(ShaderSource.LitFragment, textured));
         if (!Raylib.IsShaderValid(_shader))
             throw new InvalidOperationException("the graphics driver did not accept the world shaders (OpenGL 3.3 is needed)");
         Textured = textured;
@@ -45,6 +45,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _locBase = Raylib.GetShaderLocation(_shader, "baseColor");
         _locEmission = Raylib.GetShaderLocation(_shader, "emission");
         _locFlags = Raylib.GetShaderLocation(_shader, "flags");
+        _locMerged = Raylib.GetShaderLocation(_shader, "merged");
         _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
         _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
@@ -60,6 +61,9 @@ internal sealed unsafe class LitProgram : IDisposable
     }
 
     public bool Textured { get; }
+
+    private static string Variant(string source, bool textured) =>
+        textured ? source.Replace("#version 330", "#version 330\n#define TEXTURED", StringComparison.Ordinal) : source;
 
     /// <summary>Sun, ambient and fog of the frame (light direction in the mirrored GL world), sent when the program is next bound.</summary>
     public void SetFrame(Vector3 glLightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
@@ -113,9 +117,18 @@ internal sealed unsafe class LitProgram : IDisposable
         }
     }
 
-    /// <summary>Draws a GPU mesh with a GL model matrix (row-vector, mirror included).</summary>
-    public void Draw(in RlMesh mesh, in Matrix4x4 model)
+    /// <summary>
+    /// Draws a GPU mesh with a GL model matrix (row-vector, mirror included); a merged mesh's
+    /// vertices carry their model's bounding sphere, by which whole models past the fog are left out.
+    /// </summary>
+    public void Draw(in RlMesh mesh, in Matrix4x4 model, bool merged = false)
     {
+        float m = merged ? 1 : 0;
+        if (m != _lastMerged)
+        {
+            _lastMerged = m;
+            Rlgl.SetUniform(_locMerged, &m, (int)ShaderUniformDataType.Float, 1);
+        }
         Rlgl.SetUniformMatrix(_locModel, Matrix4x4.Transpose(model));
         // The normal matrix is the inverse transpose of the column-vector model matrix: as a
         // row-vector matrix handed over untransposed, that is just the inverse.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Eagle.Platform.Render;
 using RlMesh = Raylib_cs.Mesh;
@@ -61,12 +62,18 @@ internal sealed unsafe class MeshCache : IDisposable
         return b.Gpu;
     }
 
-    public RlMesh Get(Mesh m)
+    public RlMesh Get(Mesh m) => Get(m, null);
+
+    /// <summary>
+    /// The GPU mesh, with (on its first upload) one extra vector per vertex in the tangent stream:
+    /// merged meshes carry the bounding sphere of the model each vertex came from there.
+    /// </summary>
+    public RlMesh Get(Mesh m, Vector4[] perVertex)
     {
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_meshes, m, out bool known);
         if (!known)
         {
-            e.Gpu = Upload(m, dynamic: false);
+            e.Gpu = Upload(m, dynamic: false, perVertex);
             e.Version = m.Version;
         }
         else if (e.Version != m.Version)
@@ -85,7 +92,7 @@ internal sealed unsafe class MeshCache : IDisposable
             else
             {
                 Unload(e.Gpu);
-                e.Gpu = Upload(m, dynamic: true);
+                e.Gpu = Upload(m, dynamic: true, perVertex);
             }
             e.Version = m.Version;
         }
@@ -98,7 +105,7 @@ internal sealed unsafe class MeshCache : IDisposable
         if (_meshes.Remove(m, out var e)) Unload(e.Gpu);
     }
 
-    private static RlMesh Upload(Mesh m, bool dynamic)
+    private static RlMesh Upload(Mesh m, bool dynamic, Vector4[] perVertex = null)
     {
         var g = new RlMesh { VertexCount = m.Vertices.Length, TriangleCount = m.Indices.Length / 3 };
         if (g.VertexCount == 0 || g.TriangleCount == 0) return g; // nothing to draw; never uploaded
@@ -109,6 +116,11 @@ internal sealed unsafe class MeshCache : IDisposable
         g.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
         g.Indices = (ushort*)Raylib.MemAlloc((uint)(m.Indices.Length * 2));
         Fill(ref g, m);
+        if (perVertex != null && perVertex.Length == n)
+        {
+            g.Tangents = (float*)Raylib.MemAlloc((uint)(n * 16));
+            for (int i = 0; i < n; i++) ((Vector4*)g.Tangents)[i] = perVertex[i];
+        }
         Raylib.UploadMesh(ref g, dynamic);
         return g;
     }

@@ -322,7 +322,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             int i = _opaque[k];
             if (i >= 0) DrawOne(list[i], i, frame, opaque: true, eye);
-            else DrawPart(parts[-1 - i], frame, MathF.Sqrt(_opaqueKeys[k]));
+            else DrawPart(parts[-1 - i], frame);
         }
         if (cam.ClearWithSky) DrawSky(rs, cam, x, y, w, h, targetWidth, targetHeight, projection2D, modelView2D);
 
@@ -344,12 +344,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var r = list[_transparent[k]];
                 var want = r.Material.Additive ? BlendMode.Additive : BlendMode.Alpha;
-                if (want != mode) { Rlgl.SetBlendMode(want); mode = want; }
+                if (want != mode)
+                {
+                    Blend(want);
+                    mode = want;
+                }
                 DrawOne(r, _transparent[k], frame, opaque: false, eye);
             }
-            if (mode != BlendMode.Alpha) Rlgl.SetBlendMode(BlendMode.Alpha);
+            if (mode != BlendMode.Alpha) Blend(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
+    }
+
+    /// <summary>A blend mode change goes through raylib's batch, which leaves no program bound.</summary>
+    private void Blend(BlendMode mode)
+    {
+        Rlgl.SetBlendMode(mode);
+        _current = null;
     }
 
     /// <summary>The program variant for a material, bound (and given the camera) if it is not already.</summary>
@@ -390,12 +401,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Bind(r.Material, opaque, frame).Draw(gpu, RenderMath.Model(_world[index]));
     }
 
-    private void DrawPart(StaticBatches.Part part, long frame, float nearest)
+    private void DrawPart(StaticBatches.Part part, long frame)
     {
-        var gpu = _meshes.Get(nearest > StaticBatches.FarDistance ? part.Far : part.Mesh);
+        var gpu = _meshes.Get(part.Mesh, part.Anchors);
         if (gpu.Vertices == null) return;
         // Merged meshes are in world space.
-        Bind(part.Material, opaque: true, frame).Draw(gpu, RenderMath.Mirror);
+        Bind(part.Material, opaque: true, frame).Draw(gpu, RenderMath.Mirror, merged: true);
     }
 
     private static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);

@@ -4,11 +4,17 @@ namespace Eagle.Desktop.Render;
 internal static class ShaderSource
 {
     /// <summary>
-    /// Lit surfaces. Every mesh here is flat-shaded (a triangle's corners share its face normal), so
-    /// the sun's light is worked out per corner and is exact over the face; the fog amount per
-    /// corner too, which over the small far triangles it matters for is as good as per pixel. The
-    /// pixels then only mix colours, which a software renderer is glad of. Positions, normals and
-    /// the eye are in the mirrored GL world.
+    /// Lit surfaces: base colour × vertex colour (× main texture), lit by one sun with a soft wrap
+    /// and a sky/ground ambient, plus emission (× emission map), then linear fog by distance from
+    /// the eye; additive glows fade to nothing in fog instead of to the fog colour.
+    ///
+    /// Every mesh here is flat-shaded (a triangle's corners share its face normal and colour), so
+    /// the light is worked out per corner and is exact over the face, and so is the fog mix, which
+    /// is linear in the fog amount; the amount itself per corner is as good as per pixel over the
+    /// small far triangles where it matters. Without pictures the whole colour is made per corner
+    /// and a pixel only takes it over, which a software renderer is glad of. Built twice: with
+    /// TEXTURED defined for materials with pictures, and without. Positions, normals and the eye are
+    /// in the mirrored GL world.
     /// </summary>
     public const string LitVertex = """
         #version 330
@@ -16,27 +22,48 @@ internal static class ShaderSource
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        // In merged meshes: the bounding sphere (centre, radius) of the model the vertex belongs to.
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        // 1 when the mesh is merged and its vertices carry their model's sphere
+        uniform float merged;
+        uniform vec4 baseColor;
+        uniform vec4 emission;
         // x unlit, y no fog, z additive, w opaque
         uniform vec4 flags;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
+        uniform vec3 fogColor;
         // x fog start, y fog end; y <= x turns fog off
         uniform vec2 fogRange;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
         out vec3 fragLight;
         out float fragFog;
+        #endif
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragLight = vec3(1.0);
+            bool fogged = flags.y < 0.5 && fogRange.y > fogRange.x;
+            // A merged model wholly past the fog's end is left out, as one drawn on its own would be:
+            // every corner of it goes behind the far plane.
+            if (merged > 0.5 && fogged && length(vec3(matModel * vec4(vertexTangent.xyz, 1.0)) - viewPos) > fogRange.y + vertexTangent.w)
+            {
+                fragColor = vec4(0.0);
+        #ifdef TEXTURED
+                fragTexCoord = vec2(0.0);
+                fragLight = vec3(0.0);
+                fragFog = 0.0;
+        #endif
+                gl_Position = vec4(0.0, 0.0, 2.0, 1.0);
+                return;
+            }
+            vec3 light = vec3(1.0);
             if (flags.x < 0.5)
             {
                 vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -45,49 +72,52 @@ internal static class ShaderSource
                 float diffuse = clamp((facing + 0.15) / 1.15, 0.0, 1.0);
                 // Faces turned up catch more of the sky than faces turned down.
                 vec3 amb = ambient * (0.85 + 0.15 * n.y);
-                fragLight = amb + lightColor * diffuse;
+                light = amb + lightColor * diffuse;
             }
-            fragFog = 0.0;
-            if (flags.y < 0.5 && fogRange.y > fogRange.x)
-                fragFog = clamp((length(position - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            float fog = 0.0;
+            if (fogged)
+                fog = clamp((length(position - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            vec4 base = baseColor * vertexColor;
+        #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+            fragLight = light;
+            fragFog = fog;
+            fragColor = base;
+        #else
+            vec3 rgb = base.rgb * light + emission.rgb;
+            rgb = flags.z > 0.5 ? rgb * (1.0 - fog) : mix(rgb, fogColor, fog);
+            fragColor = vec4(rgb, flags.w > 0.5 ? 1.0 : base.a);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>
-    /// Base colour × vertex colour × main texture, times the light, plus emission (× emission
-    /// map), then the fog. Additive glows fade to nothing in fog instead of to the fog colour.
-    /// Built twice: with TEXTURED defined for materials with pictures, and without, so the many
-    /// plain vertex-coloured surfaces pay for no texture lookups.
-    /// </summary>
+    /// <summary>The pixels of lit surfaces: the corner colour as it is, or with the pictures looked up and the light and fog put on.</summary>
     public const string LitFragment = """
         #version 330
-        in vec2 fragTexCoord;
         in vec4 fragColor;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
         in vec3 fragLight;
         in float fragFog;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
-        uniform vec4 baseColor;
         uniform vec4 emission;
         // x unlit, y no fog, z additive, w opaque
         uniform vec4 flags;
         uniform vec3 fogColor;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 base = baseColor * fragColor;
         #ifdef TEXTURED
-            base *= texture(texture0, fragTexCoord);
-        #endif
-            vec3 rgb = base.rgb * fragLight;
-        #ifdef TEXTURED
-            rgb += emission.rgb * texture(texture1, fragTexCoord).rgb;
-        #else
-            rgb += emission.rgb;
-        #endif
+            vec4 base = fragColor * texture(texture0, fragTexCoord);
+            vec3 rgb = base.rgb * fragLight + emission.rgb * texture(texture1, fragTexCoord).rgb;
             rgb = flags.z > 0.5 ? rgb * (1.0 - fragFog) : mix(rgb, fogColor, fragFog);
             finalColor = vec4(rgb, flags.w > 0.5 ? 1.0 : base.a);
+        #else
+            finalColor = fragColor;
+        #endif
         }
         """;
 

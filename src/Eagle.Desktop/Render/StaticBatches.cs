@@ -11,8 +11,8 @@ namespace Eagle.Desktop.Render;
 /// per square of ground and material, so a forest is a few dozen draws instead of hundreds; each
 /// merged mesh is culled as a whole.
 ///
-/// Far away, a merged mesh of plain (untextured) models draws a copy made of their simplified
-/// shapes (see <see cref="MeshSimplifier"/>).
+/// Each vertex carries the bounding sphere of the model it came from, so the renderer can leave
+/// out whole models past the fog's end, as it does for renderers drawn on their own.
 ///
 /// A renderer takes part when nothing in its hierarchy can move it (no behaviours, animation or
 /// physics body: only renderers, colliders and lights), its material is solid and its transform,
@@ -31,12 +31,6 @@ internal sealed class StaticBatches
 
     /// <summary>Meshes with more vertices than this are drawn on their own: merging them saves nothing.</summary>
     public const int MaxMemberVertices = 4096;
-
-    /// <summary>Merged meshes whose nearest point is further than this from the eye draw their far copy.</summary>
-    public const float FarDistance = 220f;
-
-    /// <summary>How finely the far copy of a model keeps its shape: cells across its longest side.</summary>
-    public const int FarCells = 6;
 
     /// <summary>A merged renderer that moves more often than this is taken for a moving one.</summary>
     public const int MaxMoves = 2;
@@ -75,7 +69,9 @@ internal sealed class StaticBatches
     public sealed class Part
     {
         public Mesh Mesh;
-        public Mesh Far;
+
+        /// <summary>Per vertex of <see cref="Mesh"/>: the world bounding sphere (centre, radius) of the model it came from.</summary>
+        public Vector4[] Anchors;
         public Material Material;
         public int Layer;
         public Vector3 Center;
@@ -93,7 +89,6 @@ internal sealed class StaticBatches
     private readonly List<Batch> _batches = new();
     private readonly List<Part> _parts = new();
     private readonly List<Mesh> _retired = new();
-    private readonly Dictionary<Mesh, Mesh> _simplified = new(ReferenceEqualityComparer.Instance);
     private Member[] _at = new Member[256];
     private Scene _scene;
     private long _frame;
@@ -115,7 +110,6 @@ internal sealed class StaticBatches
             _byKey.Clear();
             _batches.Clear();
             _parts.Clear();
-            _simplified.Clear();
             _scene = scene;
         }
         _frame = frame;
@@ -224,46 +218,34 @@ internal sealed class StaticBatches
     {
         Retire(batch);
         int vertices = 0;
-        bool plain = batch.Material.MainTexture == null && batch.Material.EmissionMap == null;
-        Merger near = new(), far = plain ? new() : null;
+        var merger = new Merger();
         foreach (var m in batch.Members)
         {
-            if (!near.Fits(m.Mesh)) { batch.Parts.Add(NewPart(batch, near, far)); near = new(); far = plain ? new() : null; }
-            near.Add(m.Mesh, m.World);
-            far?.Add(Simplified(m.Mesh), m.World);
+            if (!merger.Fits(m.Mesh))
+            {
+                batch.Parts.Add(NewPart(batch, merger));
+                merger = new Merger();
+            }
+            merger.Add(m.Mesh, m.World);
             vertices += m.Mesh.Vertices.Length;
             m.InMesh = true;
         }
-        if (near.Count > 0) batch.Parts.Add(NewPart(batch, near, far));
+        if (merger.Count > 0) batch.Parts.Add(NewPart(batch, merger));
         batch.Valid = true;
         batch.Pending = false;
         _partsChanged = true;
         return vertices;
     }
 
-    private static Part NewPart(Batch batch, Merger near, Merger far)
+    private static Part NewPart(Batch batch, Merger merger)
     {
-        var mesh = near.Build($"merged {batch.Material.Name}");
-        return new Part
-        {
-            Mesh = mesh, Far = far?.Build($"merged {batch.Material.Name} far") ?? mesh,
-            Material = batch.Material, Layer = batch.Layer, Center = mesh.BoundsCenter, Radius = mesh.BoundsRadius,
-        };
-    }
-
-    private Mesh Simplified(Mesh m)
-    {
-        if (!_simplified.TryGetValue(m, out var far)) _simplified[m] = far = MeshSimplifier.Cluster(m, FarCells);
-        return far;
+        var mesh = merger.Build($"merged {batch.Material.Name}");
+        return new Part { Mesh = mesh, Anchors = merger.Anchors, Material = batch.Material, Layer = batch.Layer, Center = mesh.BoundsCenter, Radius = mesh.BoundsRadius };
     }
 
     private void Retire(Batch batch)
     {
-        foreach (var p in batch.Parts)
-        {
-            _retired.Add(p.Mesh);
-            if (p.Far != p.Mesh) _retired.Add(p.Far);
-        }
+        foreach (var p in batch.Parts) _retired.Add(p.Mesh);
         batch.Parts.Clear();
         batch.Valid = false;
         _partsChanged = true;
@@ -298,8 +280,10 @@ internal sealed class StaticBatches
         private readonly List<Rgba> _c = new();
         private readonly List<Vector2> _uv = new();
         private readonly List<ushort> _i = new();
+        private readonly List<Vector4> _anchors = new();
 
         public int Count => _v.Count;
+        public Vector4[] Anchors => _anchors.ToArray();
 
         public bool Fits(Mesh m) => _v.Count + m.Vertices.Length <= Mesh.MaxVertices;
 
@@ -308,8 +292,11 @@ internal sealed class StaticBatches
             int b = _v.Count;
             Matrix4x4.Invert(world, out var inverse);
             var normals = Matrix4x4.Transpose(inverse);
+            var centre = Vector3.Transform(m.BoundsCenter, world);
+            var anchor = new Vector4(centre, m.BoundsRadius * RenderMath.MaxAxisScale(world));
             for (int i = 0; i < m.Vertices.Length; i++)
             {
+                _anchors.Add(anchor);
                 _v.Add(Vector3.Transform(m.Vertices[i], world));
                 var n = Vector3.TransformNormal(m.Normals[i], normals);
                 _n.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : n);
