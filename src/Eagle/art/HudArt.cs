@@ -292,7 +292,8 @@ public sealed class HudArt
         const int w = 480, h = 640;
         var c = new Canvas(w, h);
         Pictures.DrawPanel(c, 0, 0, w, h);
-        Caption(c, "HOW TO HUNT", w / 2f, 40, w * 0.8f, 44, Palette.GoldLight);
+        // The title keeps left of the close cross that sits at the panel's top right corner.
+        Caption(c, "HOW TO HUNT", w * 0.42f, 40, w * 0.62f, 44, Palette.GoldLight);
         string[] lines =
         {
             "MOVE THE MOUSE TO STEER",

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eagle.Art;
 using Eagle.Core;
 using Eagle.Hunt;
 using Eagle.Platform;
@@ -27,11 +28,19 @@ public class folov : Behaviour
     public float brz;                  // flight speed copied from the controller each frame
     public lov lo;                     // the eagle's hunting behaviour, found when created
 
+    /// <summary>Least height of the camera over the terrain below it.</summary>
+    public const float GroundClearance = 0.25f;
+
+    // The region's ground, when the scene has one: the follow points ride with the eagle, and on a
+    // slope (the landed view looks back from beside and ahead of it) one can lie inside the hill.
+    private TerrainSurface _ground;
+
     public override void Start()
     {
         if (Prefs.GetInt(Keys.Mute) == 1) Audio.ListenerVolume = 0;
         touch = orao.GameObject.GetComponent<UserRotateTouch>();
         lo = orao.GameObject.GetComponent<lov>();
+        _ground = Scene.FindWithTag(Tags.Terrain)?.GetComponent<TerrainSurface>();
         Transform.Position = poc.Position;
         Transform.LookAt(orao.Position);
     }
@@ -62,9 +71,18 @@ public class folov : Behaviour
         else a = 0;
 
         tr.Position = MathX.Lerp(tr.Position, fol.Position, ubrz * dt);
+        KeepAboveGround(tr);
         tr.Rotation = MathX.Slerp(tr.Rotation, MathX.LookRotation(orao.Position - tr.Position), speed * dt);
 
         // The only place the eagle's forward flight is applied.
         orao.Position += orao.Forward * (brz * dt);
+    }
+
+    private void KeepAboveGround(Transform tr)
+    {
+        if (_ground == null || _ground.Collider == null) return;
+        var p = tr.Position;
+        float floor = _ground.HeightAt(p.X, p.Z) + GroundClearance;
+        if (p.Y < floor) tr.Position = new Vector3(p.X, floor, p.Z);
     }
 }

@@ -108,14 +108,22 @@ public static class HuntRig
     /// <summary>Panel width and height in world units, and its distance in front of the camera.</summary>
     public static readonly Vector3 PanelSize = new(1.2f, 1.6f, 2f);
 
+    /// <summary>How much nearer the camera than the panel its close cross floats.</summary>
+    public const float CloseLift = 0.3f;
+
     /// <summary>The first-play panel: a picture 2 units in front of the camera with a close cross at its top right.</summary>
     private static void AddExplanationPanel(UserRotateTouch touch, GameObject camObject, Camera camera, HudArt art, CarriedModels models)
     {
         var panel = camObject.CreateChild("objasp", new Vector3(0, 0, PanelSize.Z));
         panel.Add(new MeshRenderer { Mesh = models.Quad, Material = Flat("explanation", art.Explanation) });
         panel.Transform.LocalScale = new Vector3(PanelSize.X, PanelSize.Y, 1);
-        var close = panel.CreateChild("xxx", new Vector3(0.36f, 0.4f, -0.01f));
-        close.Transform.LocalScale = new Vector3(0.22f / PanelSize.X, 0.22f / PanelSize.Y, 1);
+        // See-through pictures are drawn far to near by their centres, and the cross's centre lies off
+        // to the side of the panel's: on the panel itself it would be farther from the camera and be
+        // drawn first, under the panel. It floats nearer the camera instead, moved in and shrunk in
+        // proportion so that it still shows at the panel's top right corner.
+        float k = (PanelSize.Z - CloseLift) / PanelSize.Z;
+        var close = panel.CreateChild("xxx", new Vector3(0.36f * k, 0.4f * k, -CloseLift));
+        close.Transform.LocalScale = new Vector3(0.22f * k / PanelSize.X, 0.22f * k / PanelSize.Y, 1);
         close.Add(new MeshRenderer { Mesh = models.Quad, Material = Flat("close", art.Close) });
         close.Add(new BoxCollider { Size = new Vector3(1, 1, 0.1f) });
         panel.SetActive(false);
