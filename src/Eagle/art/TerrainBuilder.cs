@@ -73,41 +73,41 @@ public sealed class TerrainSurface : Component
 /// </summary>
 public static class TerrainBuilder
 {
-    public static GameObject Build(Scene scene, TerrainSpec spec)
+    public static GameObject Build(Scene scene, TerrainSpec terrain)
     {
-        if (spec.Resolution < 1 || spec.ChunksPerSide < 1) throw new ArgumentException("a terrain needs at least one cell and one chunk");
-        if (spec.Resolution % spec.ChunksPerSide != 0)
-            throw new ArgumentException($"terrain resolution {spec.Resolution} must divide into {spec.ChunksPerSide} chunks evenly");
-        int cellsPerChunk = spec.Resolution / spec.ChunksPerSide;
+        if (terrain.Resolution < 1 || terrain.ChunksPerSide < 1) throw new ArgumentException("a terrain needs at least one cell and one chunk");
+        if (terrain.Resolution % terrain.ChunksPerSide != 0)
+            throw new ArgumentException($"terrain resolution {terrain.Resolution} must divide into {terrain.ChunksPerSide} chunks evenly");
+        int cellsPerChunk = terrain.Resolution / terrain.ChunksPerSide;
         if (cellsPerChunk * cellsPerChunk * 6 > Mesh.MaxVertices)
             throw new ArgumentException(
                 $"a terrain chunk of {cellsPerChunk}×{cellsPerChunk} cells needs {cellsPerChunk * cellsPerChunk * 6} vertices, more than a mesh holds ({Mesh.MaxVertices}); use more chunks");
 
-        float half = spec.Size / 2;
-        var field = new HeightField(spec.Resolution, spec.Size, spec.Size);
-        float cell = spec.Size / spec.Resolution;
-        for (int j = 0; j <= spec.Resolution; j++)
-            for (int i = 0; i <= spec.Resolution; i++)
-                field[i, j] = spec.Height(-half + i * cell, -half + j * cell);
+        float half = terrain.Size / 2;
+        var field = new HeightField(terrain.Resolution, terrain.Size, terrain.Size);
+        float cell = terrain.Size / terrain.Resolution;
+        for (int j = 0; j <= terrain.Resolution; j++)
+            for (int i = 0; i <= terrain.Resolution; i++)
+                field[i, j] = terrain.Height(-half + i * cell, -half + j * cell);
 
-        var root = scene.Create(spec.Name);
+        var root = scene.Create(terrain.Name);
         root.Tag = "zemlja";
-        var surface = root.Add(new TerrainSurface { Size = spec.Size });
+        var surface = root.Add(new TerrainSurface { Size = terrain.Size });
 
         var ground = root.CreateChild("ground", new Vector3(-half, 0, -half));
         ground.Tag = "ground";
         surface.Collider = ground.Add(new TerrainCollider { Field = field, IsStatic = true });
 
         var material = new Material("terrain") { Color = Rgba.White };
-        int farStep = Math.Clamp(spec.FarStep, 1, cellsPerChunk);
+        int farStep = Math.Clamp(terrain.FarStep, 1, cellsPerChunk);
         while (cellsPerChunk % farStep != 0) farStep--;
-        var rng = new Rng(spec.Seed);
-        for (int cz = 0; cz < spec.ChunksPerSide; cz++)
-            for (int cx = 0; cx < spec.ChunksPerSide; cx++)
+        var rng = new Rng(terrain.Seed);
+        for (int cz = 0; cz < terrain.ChunksPerSide; cz++)
+            for (int cx = 0; cx < terrain.ChunksPerSide; cx++)
             {
                 int i0 = cx * cellsPerChunk, j0 = cz * cellsPerChunk;
-                var near = ChunkMesh(spec, field, half, cell, i0, j0, cellsPerChunk, 1, rng, $"terrain {cx},{cz}");
-                var far = ChunkMesh(spec, field, half, cell, i0, j0, cellsPerChunk, farStep, rng, $"terrain {cx},{cz} far");
+                var near = ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, 1, rng, $"terrain {cx},{cz}");
+                var far = ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, farStep, rng, $"terrain {cx},{cz} far");
                 var go = root.CreateChild($"chunk {cx},{cz}");
                 go.Tag = "ground";
                 go.Add(new MeshRenderer { Mesh = near, Material = material });
@@ -118,11 +118,11 @@ public static class TerrainBuilder
         return root;
     }
 
-    private static Mesh ChunkMesh(TerrainSpec spec, HeightField field, float half, float cell, int i0, int j0, int cells, int step,
+    private static Mesh ChunkMesh(TerrainSpec terrain, HeightField field, float half, float cell, int i0, int j0, int cells, int step,
         Rng rng, string name)
     {
         var mb = new MeshBuilder();
-        mb.Jitter(rng, spec.ColorJitter);
+        mb.Jitter(rng, terrain.ColorJitter);
         for (int j = j0; j < j0 + cells; j += step)
             for (int i = i0; i < i0 + cells; i += step)
             {
@@ -149,7 +149,7 @@ public static class TerrainBuilder
             if (n.Y < 0) n = -n;
             n = Vector3.Normalize(n);
             var m = (a + b + c) / 3;
-            mb.AddTriangle(a, b, c, spec.Color(m.X, m.Z, m.Y, n), n);
+            mb.AddTriangle(a, b, c, terrain.Color(m.X, m.Z, m.Y, n), n);
         }
     }
 }
