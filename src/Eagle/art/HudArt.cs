@@ -168,7 +168,9 @@ public sealed class HudArt
         c.StrokeRoundedRect(w * 0.06f, bandY, w * 0.88f, bandH, 26, 3, Palette.Gold.WithAlpha(0.9f));
         Caption(c, title, w / 2f, bandY + bandH * 0.16f, w * 0.8f, 40, Palette.GoldLight);
         Caption(c, line, w / 2f, bandY + bandH * 0.58f, w * 0.8f, 22, Palette.Cream);
-        drawing(c, w / 2f, bandY - 70, 56);
+        // The icon goes under the text: above the band it lay over the eagle, where the camera
+        // shows it in the middle of the screen, and hid the prey it carries.
+        drawing(c, w / 2f, bandY + bandH + 44, 38);
         return c.ToTexture(name);
     }
 

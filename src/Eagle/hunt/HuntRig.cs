@@ -24,8 +24,8 @@ public static class HuntRig
     /// <summary>
     /// How near the eagle must come to a prey (or a branch) to seize it. Ground prey stand with
     /// their feet on the ground, and in a dive the eagle's front sensor holds it about 0.7 above
-    /// the ground; within half a unit only a level approach over flat ground could ever reach one.
-    /// A unit is the talons' reach from the eagle's body to a small animal's.
+    /// the ground, so within half a unit only a level approach over flat ground could reach one.
+    /// A unit lets the talons take a small animal from just above it.
     /// </summary>
     public const float SeizeReach = 1f;
 

@@ -194,7 +194,9 @@ public partial class lov
         float w = rec1.Width, h = rec1.Height;
         float sh = H, sw = W;
         Gui.Skin = skin1;
-        skin1.Label.FontSize = (int)(sw < sh ? sh / 42 : sh / 29);
+        // A wide screen gives the window a fifth of its width: at H/29 the explanation ran past the
+        // window's foot, so it is set a little smaller there.
+        skin1.Label.FontSize = (int)(sw < sh ? sh / 42 : sh / 36);
         skin1.Button.FontSize = (int)(sh / 14);
         Gui.DrawTexture(new Rect(0, 0, w, h), pozobj1);
         if (Gui.Button(new Rect(5 * w / 6, h / 80, w / 5, w / 5), "X"))

@@ -2,7 +2,8 @@ using Eagle.Art;
 
 namespace Eagle.Tests.Play;
 
-public class DeathWindowArtTests
+/// <summary>HUD pictures that other things are drawn over or under in play.</summary>
+public class HudPictureTests
 {
     private static readonly HudArt Art = new();
 
@@ -28,5 +29,22 @@ public class DeathWindowArtTests
         Assert.Equal(0, drawn);
         // ... and the skull itself is there, below and to the right.
         Assert.True(skull.GetPixel(skull.Width * 2 / 3, skull.Height * 2 / 3).A > 0.9f);
+    }
+
+    /// <summary>
+    /// The hint pictures cover the middle of the screen, where the follow camera shows the eagle
+    /// and the prey in its talons: that part of them stays clear.
+    /// </summary>
+    [Fact]
+    public void The_hint_pictures_leave_the_eagle_in_the_middle_of_the_screen_in_view()
+    {
+        foreach (var hint in new[] { Art.LandAndEat, Art.HuntHint, Art.HoldHint })
+        {
+            int drawn = 0;
+            for (int y = hint.Height * 2 / 5; y < hint.Height * 3 / 5; y++)
+                for (int x = hint.Width * 2 / 5; x < hint.Width * 3 / 5; x++)
+                    if (hint.GetPixel(x, y).A > 0.05f) drawn++;
+            Assert.True(drawn == 0, $"{hint.Name} covers {drawn} pixels in the middle");
+        }
     }
 }
