@@ -35,8 +35,7 @@ internal static class Program
         var reg = new SceneRegistry();
         Eagle.Scenes.Content.Register(reg);
         var prefs = new PrefStore();
-        // A returning player: the launch screens skip the benchmark, and the scene under test stays put.
-        prefs.SetInt("rezac", 1);
+        ReturningPlayer(prefs);
         var game = new Game(new GameOptions { Scenes = reg, Prefs = prefs, WindowWidth = 1280, WindowHeight = 720 });
         string loaded = scene;
         game.SceneLoaded = (n, _) => loaded = n;
@@ -73,7 +72,12 @@ internal static class Program
         var stats = Path.Combine(Path.GetTempPath(), $"eagle-stats-{Environment.ProcessId}.csv");
         var data = Path.Combine(Path.GetTempPath(), $"eagle-bench-data-{Environment.ProcessId}");
         Directory.CreateDirectory(data);
-        // A returning player's save, so that the launch flow does not take over.
+        using (var log = new Log(null, toStderr: true))
+        using (var prefs = PrefsOpener.Open(data, log, out string problem))
+        {
+            if (problem != null) return Fail(problem);
+            ReturningPlayer(prefs);
+        }
         var root = FindRoot();
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
         foreach (var a in new[] { "run", "--project", Path.Combine(root, "src", "Eagle.Desktop"), "-c", "Release", "--",
@@ -103,6 +107,18 @@ internal static class Program
         Console.WriteLine(FormattableString.Invariant(
             $"| {scene} | window {size} | {steady.Count} | {Med(1):F2} | {P95(1):F2} | {fps:F1} | {Med(2):F3} | {Med(3):F2} | {steady.Average(r => r[4]):F1} | {steady.Count(r => r[4] > 0)} | {peak / 1048576.0:F0} |"));
         return 0;
+    }
+
+    /// <summary>
+    /// A returning player's save: the launch screens skip the benchmark, and the region starts in
+    /// steady flight at full speed (a first play holds it at 1 % under the explanation panel, and a
+    /// portrait window under the rotate hint).
+    /// </summary>
+    private static void ReturningPlayer(PrefStore prefs)
+    {
+        prefs.SetInt(Eagle.Core.Keys.BenchmarkDone, 1);
+        prefs.SetInt(Eagle.Core.Keys.HelpFirstPlay, 1);
+        prefs.SetInt(Eagle.Core.Keys.HelpRotate, 1);
     }
 
     private static string FindRoot()

@@ -69,7 +69,7 @@ internal sealed class WindowHost : IDisposable
             return 2;
         }
 
-        if (!OpenWindow(o))
+        if (!OpenWindow(o, out var renderer, out bool multisampled))
         {
             recorder?.Dispose();
             Console.Error.WriteLine("eagle: could not open a window with OpenGL 3.3; use --headless to run without one");
@@ -80,6 +80,7 @@ internal sealed class WindowHost : IDisposable
         try
         {
             game = GameSetup.Create(o, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new SystemBrowser(), containFaults: true, scenes);
+            game.Log.Info($"graphics: {renderer ?? "unknown renderer"}, {(multisampled ? "multisampling asked for" : "no multisampling")}, {GraphicsDriver.Samples()} samples a pixel");
         }
         catch (LaunchException e)
         {
@@ -111,21 +112,33 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Opens a resizable window fitted to the monitor, with 4x multisampling when the driver allows.</summary>
-    private static bool OpenWindow(LaunchOptions o)
+    /// <summary>
+    /// Opens a resizable window fitted to the monitor, with 4x multisampling when it draws on a
+    /// graphics card: a software renderer pays for every sample on the CPU (about a quarter of each
+    /// frame), so it keeps a plain window. Which one it is shows only once a window is open, so a
+    /// hidden plain one asks first. Gives back the driver's renderer name, and whether
+    /// multisampling was asked for.
+    /// </summary>
+    private static bool OpenWindow(LaunchOptions o, out string renderer, out bool multisampled)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int w = o.WindowWidth ?? HeadlessRunner.DefaultWidth, h = o.WindowHeight ?? HeadlessRunner.DefaultHeight;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        multisampled = false;
+        // raylib adds to the flags it was given before (and keeps them past CloseWindow), so the
+        // plain window comes first and multisampling is added only for the second.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(w, h, Title);
-        if (!Raylib.IsWindowReady())
+        if (!Raylib.IsWindowReady()) { renderer = null; return false; }
+        renderer = GraphicsDriver.RendererName();
+        if (!GraphicsDriver.IsSoftware(renderer))
         {
-            // Weak drivers refuse a multisampled framebuffer: try again without it.
             Raylib.CloseWindow();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(w, h, Title);
             if (!Raylib.IsWindowReady()) return false;
+            multisampled = true;
         }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause); closing the window quits
         int monitor = Raylib.GetCurrentMonitor();
         var (fw, fh) = WindowFit.Fit(w, h, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));

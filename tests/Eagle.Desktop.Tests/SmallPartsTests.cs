@@ -99,3 +99,21 @@ public class FrameStatsTests
         Assert.Equal(70002, lines.Length);
     }
 }
+
+public class GraphicsDriverTests
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Software_renderers_are_told_from_graphics_cards(string renderer, bool software)
+    {
+        Assert.Equal(software, Eagle.Desktop.Render.GraphicsDriver.IsSoftware(renderer));
+    }
+}
