@@ -319,6 +319,7 @@ internal sealed class WindowHost : IDisposable
             foreach (var r in scene.Renderers)
             {
                 if (r.Mesh != null) used.Add(r.Mesh);
+                if (r.Mesh?.Coarse != null) used.Add(r.Mesh.Coarse);
                 var chunk = r.GameObject.GetComponent<Eagle.Art.TerrainChunk>();
                 if (chunk?.Far != null) used.Add(chunk.Far);
             }

@@ -53,11 +53,20 @@ public class StaticBatchesTests
             throw new InvalidOperationException($"{go.Name} has no renderer in the scene");
         }
 
-        /// <summary>Whether the merged meshes hold the renderer's mesh as placed by the matrix.</summary>
+        /// <summary>
+        /// Whether the merged meshes hold the renderer's mesh as placed by the matrix: the near
+        /// parts its mesh, the far parts its coarse mesh (or its mesh when it has none).
+        /// </summary>
         public bool InMerged(MeshRenderer r, Matrix4x4 world)
         {
-            var drawn = new HashSet<(int, int, int)>(Batches.Parts.SelectMany(p => p.Mesh.Vertices).Select(Key));
-            return r.Mesh.Vertices.All(v => drawn.Contains(Key(Vector3.Transform(v, world))));
+            bool Holds(bool coarse, Mesh mesh)
+            {
+                var drawn = new HashSet<(int, int, int)>(Batches.Parts.Where(p => p.Coarse == coarse).SelectMany(p => p.Mesh.Vertices).Select(Key));
+                return mesh.Vertices.All(v => drawn.Contains(Key(Vector3.Transform(v, world))));
+            }
+            bool near = Holds(false, r.Mesh), far = Holds(true, r.Mesh.Coarse ?? r.Mesh);
+            Assert.True(near == far, $"{r.GameObject.Name}: in the near merged meshes {near}, in the far ones {far}");
+            return near;
         }
 
         private static (int, int, int) Key(Vector3 v) => ((int)MathF.Round(v.X * 200), (int)MathF.Round(v.Y * 200), (int)MathF.Round(v.Z * 200));
@@ -263,6 +272,31 @@ public class StaticBatchesTests
                         $"a vertex of {pine.Name} carries the sphere {a}, not its own at {centre} r {radius}");
                 }
         }
+    }
+
+    [Fact]
+    public void A_square_far_away_is_drawn_from_coarse_meshes_that_switch_with_the_near_ones()
+    {
+        var world = new World(s =>
+        {
+            for (int i = 0; i < 6; i++) Pine(s, 5 + 7 * i, 12);
+        });
+        world.Frames(Settle);
+        var near = world.Batches.Parts.Where(p => !p.Coarse).ToList();
+        var far = world.Batches.Parts.Where(p => p.Coarse).ToList();
+        Assert.NotEmpty(near);
+        Assert.NotEmpty(far);
+        // Far away the same trees cost far fewer triangles.
+        Assert.True(far.Sum(p => p.Mesh.TriangleCount) * 2 < near.Sum(p => p.Mesh.TriangleCount),
+            $"far {far.Sum(p => p.Mesh.TriangleCount)} triangles, near {near.Sum(p => p.Mesh.TriangleCount)}");
+        // Both levels of the square decide by one sphere, which holds every tree.
+        var square = near[0];
+        Assert.All(world.Batches.Parts, p =>
+        {
+            Assert.Equal(square.SquareCenter, p.SquareCenter);
+            Assert.Equal(square.SquareRadius, p.SquareRadius);
+            Assert.True(Vector3.Distance(p.Center, p.SquareCenter) + p.Radius <= p.SquareRadius + 1e-3f);
+        });
     }
 
     [Fact]

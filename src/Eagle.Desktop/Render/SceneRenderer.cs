@@ -27,6 +27,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public const float TerrainFarDistance = 120f;
 
+    /// <summary>
+    /// Models (and squares of merged models) whose nearest point is further than this from the eye
+    /// draw their mesh's coarse version, when it has one.
+    /// </summary>
+    public const float CoarseDistance = 90f;
+
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly LitProgram _plain, _textured;
@@ -308,7 +314,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int p = 0; p < parts.Count; p++)
         {
             var part = parts[p];
-            if ((mask & (1 << (part.Layer & 31))) == 0 || !volume.SphereVisible(part.Center, part.Radius)) continue;
+            if ((mask & (1 << (part.Layer & 31))) == 0) continue;
+            // A square's near and far meshes switch together, by the distance to the whole square.
+            bool far = Vector3.Distance(part.SquareCenter, eye) - part.SquareRadius > CoarseDistance;
+            if (part.Coarse != far || !volume.SphereVisible(part.Center, part.Radius)) continue;
             if (nOpaque == _opaque.Length) { Array.Resize(ref _opaque, nOpaque * 2); Array.Resize(ref _opaqueKeys, nOpaque * 2); }
             _opaque[nOpaque] = -1 - p;
             // Sorted by the nearest point, so what stands in front is drawn first.
@@ -396,7 +405,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (detail != null) gpu = _meshes.Get(detail.For(nearest));
             else gpu = chunk.Far != null && nearest > TerrainFarDistance ? _meshes.Get(chunk.Far) : _meshes.For(r);
         }
-        else gpu = _meshes.For(r);
+        else
+        {
+            var coarse = r.Mesh.Coarse;
+            gpu = coarse != null && r.BlendWeights == null && Vector3.Distance(_center[index], eye) - _radius[index] > CoarseDistance
+                ? _meshes.Get(coarse)
+                : _meshes.For(r);
+        }
         if (gpu.Vertices == null) return;
         Bind(r.Material, opaque, frame).Draw(gpu, RenderMath.Model(_world[index]));
     }

@@ -12,7 +12,9 @@ namespace Eagle.Desktop.Render;
 /// merged mesh is culled as a whole.
 ///
 /// Each vertex carries the bounding sphere of the model it came from, so the renderer can leave
-/// out whole models past the fog's end, as it does for renderers drawn on their own.
+/// out whole models past the fog's end, as it does for renderers drawn on their own. Each square
+/// is merged twice: as its models are, and from their coarse meshes (where they have them) for
+/// when the whole square is far away.
 ///
 /// A renderer takes part when nothing in its hierarchy can move it (no behaviours, animation or
 /// physics body: only renderers, colliders and lights), its material is solid and its transform,
@@ -76,6 +78,13 @@ internal sealed class StaticBatches
         public int Layer;
         public Vector3 Center;
         public float Radius;
+
+        /// <summary>Made of the members' coarse meshes: drawn instead of the square's other parts when the square is far.</summary>
+        public bool Coarse;
+
+        /// <summary>A sphere round the whole square's models, the same for its near and far parts.</summary>
+        public Vector3 SquareCenter;
+        public float SquareRadius;
     }
 
     private readonly record struct Key(int X, int Z, Material Material, int Layer)
@@ -213,34 +222,55 @@ internal sealed class StaticBatches
         m.Stable = -1;
     }
 
-    /// <summary>Merges a square's members into fresh meshes; returns the vertices merged.</summary>
+    /// <summary>Merges a square's members into fresh meshes, near and far; returns the vertices merged.</summary>
     private int Merge(Batch batch)
     {
         Retire(batch);
         int vertices = 0;
-        var merger = new Merger();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         foreach (var m in batch.Members)
         {
-            if (!merger.Fits(m.Mesh))
-            {
-                batch.Parts.Add(NewPart(batch, merger));
-                merger = new Merger();
-            }
-            merger.Add(m.Mesh, m.World);
-            vertices += m.Mesh.Vertices.Length;
-            m.InMesh = true;
+            var c = Vector3.Transform(m.Mesh.BoundsCenter, m.World);
+            var r = new Vector3(m.Mesh.BoundsRadius * RenderMath.MaxAxisScale(m.World));
+            min = Vector3.Min(min, c - r);
+            max = Vector3.Max(max, c + r);
         }
-        if (merger.Count > 0) batch.Parts.Add(NewPart(batch, merger));
+        var squareCenter = (min + max) / 2;
+        float squareRadius = Vector3.Distance(min, max) / 2;
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool coarse = pass == 1;
+            var merger = new Merger();
+            foreach (var m in batch.Members)
+            {
+                var mesh = coarse && m.Mesh.Coarse != null ? m.Mesh.Coarse : m.Mesh;
+                if (!merger.Fits(mesh))
+                {
+                    batch.Parts.Add(NewPart(batch, merger, coarse, squareCenter, squareRadius));
+                    merger = new Merger();
+                }
+                merger.Add(mesh, m.World, m.Mesh);
+                vertices += mesh.Vertices.Length;
+                m.InMesh = true;
+            }
+            if (merger.Count > 0) batch.Parts.Add(NewPart(batch, merger, coarse, squareCenter, squareRadius));
+        }
         batch.Valid = true;
         batch.Pending = false;
         _partsChanged = true;
         return vertices;
     }
 
-    private static Part NewPart(Batch batch, Merger merger)
+    private static Part NewPart(Batch batch, Merger merger, bool coarse, Vector3 squareCenter, float squareRadius)
     {
-        var mesh = merger.Build($"merged {batch.Material.Name}");
-        return new Part { Mesh = mesh, Anchors = merger.Anchors, Material = batch.Material, Layer = batch.Layer, Center = mesh.BoundsCenter, Radius = mesh.BoundsRadius };
+        var mesh = merger.Build(coarse ? $"merged {batch.Material.Name} far" : $"merged {batch.Material.Name}");
+        return new Part
+        {
+            Mesh = mesh, Anchors = merger.Anchors, Material = batch.Material, Layer = batch.Layer, Center = mesh.BoundsCenter, Radius = mesh.BoundsRadius,
+            Coarse = coarse, SquareCenter = squareCenter, SquareRadius = squareRadius,
+        };
     }
 
     private void Retire(Batch batch)
@@ -287,13 +317,14 @@ internal sealed class StaticBatches
 
         public bool Fits(Mesh m) => _v.Count + m.Vertices.Length <= Mesh.MaxVertices;
 
-        public void Add(Mesh m, in Matrix4x4 world)
+        /// <summary>Adds a mesh; its vertices carry the sphere of <paramref name="model"/> (the near version of a coarse mesh).</summary>
+        public void Add(Mesh m, in Matrix4x4 world, Mesh model)
         {
             int b = _v.Count;
             Matrix4x4.Invert(world, out var inverse);
             var normals = Matrix4x4.Transpose(inverse);
-            var centre = Vector3.Transform(m.BoundsCenter, world);
-            var anchor = new Vector4(centre, m.BoundsRadius * RenderMath.MaxAxisScale(world));
+            var centre = Vector3.Transform(model.BoundsCenter, world);
+            var anchor = new Vector4(centre, model.BoundsRadius * RenderMath.MaxAxisScale(world));
             for (int i = 0; i < m.Vertices.Length; i++)
             {
                 _anchors.Add(anchor);

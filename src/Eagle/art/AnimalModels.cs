@@ -251,11 +251,18 @@ public static class AnimalModels
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.LocalPosition = localPos;
-        var mb = new MeshBuilder();
+        var mesh = Build(name, localPos, build, coarse: false);
+        mesh.Coarse = Build(name, localPos, build, coarse: true);
+        go.Add(new MeshRenderer { Mesh = mesh, Material = material });
+        return go;
+    }
+
+    private static Mesh Build(string name, Vector3 localPos, Action<MeshBuilder> build, bool coarse)
+    {
+        var mb = new MeshBuilder { Coarse = coarse };
         mb.Jitter(new Rng(name.Length * 31 + (int)(localPos.Z * 1000)), 0.05f);
         build(mb);
-        go.Add(new MeshRenderer { Mesh = mb.Build(name), Material = material });
-        return go;
+        return mb.Build(coarse ? name + " far" : name);
     }
 
     /// <summary>Standing: the body breathes, the head looks round, the ears twitch now and then.</summary>

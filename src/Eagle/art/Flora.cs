@@ -31,13 +31,21 @@ public sealed class FloraMeshes
         variant = ((variant % Variants) + Variants) % Variants;
         var key = (kind, variant, color.ToRgba32());
         if (_meshes.TryGetValue(key, out var m)) return m;
-        var mb = new MeshBuilder();
-        var rng = new Rng(kind.Length * 7919 + variant * 104729 + (int)(key.Item3 & 0x7fffffff));
-        mb.Jitter(rng, 0.07f);
-        build(mb, variant, color, rng);
-        m = mb.Build($"{kind} {variant}");
+        m = Build(kind, variant, color, key.Item3, build, coarse: false);
+        m.Coarse = Build(kind, variant, color, key.Item3, build, coarse: true);
         _meshes[key] = m;
         return m;
+    }
+
+    // The shape and the face shades draw from separate random sources, so the far version (which
+    // has fewer faces to shade) takes the same shape decisions as the near one.
+    private static Mesh Build(string kind, int variant, Rgba color, uint rgba, Action<MeshBuilder, int, Rgba, Rng> build, bool coarse)
+    {
+        int seed = kind.Length * 7919 + variant * 104729 + (int)(rgba & 0x7fffffff);
+        var mb = new MeshBuilder { Coarse = coarse };
+        mb.Jitter(new Rng(seed ^ 0x2545F491), 0.07f);
+        build(mb, variant, color, new Rng(seed));
+        return mb.Build(coarse ? $"{kind} {variant} far" : $"{kind} {variant}");
     }
 
     private static void BuildPine(MeshBuilder mb, int v, Rgba needles, Rng r, bool snow)
@@ -85,9 +93,9 @@ public sealed class FloraMeshes
     {
         var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.04f * (v - 1));
         mb.AddFrustum(Vector3.Zero, 0.03f, 0.018f, 0.8f, 6, Palette.BirchBark, lean);
-        for (int i = 0; i < 5; i++)
+        // The dark marks on the white bark (too small to see from afar).
+        for (int i = 0; i < 5 && !mb.Coarse; i++)
         {
-            // The dark marks on the white bark.
             float y = 0.08f + i * 0.13f + r.Range(-0.02f, 0.02f);
             var p = Vector3.Transform(new Vector3(0, y, 0), lean);
             mb.AddBox(p, new Vector3(0.066f - y * 0.03f, 0.018f, 0.066f - y * 0.03f), Palette.BarkDark,
@@ -116,10 +124,12 @@ public sealed class FloraMeshes
         // A squashed icosphere whose corners are pushed in and out; shared corners move together.
         var bumps = new Noise(101 + v);
         var stretch = new Vector3(0.5f + 0.06f * v, 0.32f + 0.05f * (2 - v), 0.44f);
-        Vector3 P(Vector3 d) => d * stretch * (1 + 0.28f * bumps.Sample(d.X * 1.7f + d.Y * 0.3f + 3, d.Z * 1.7f - d.Y * 0.5f + 5))
+        float grow = mb.Coarse ? MeshBuilder.CoarseGrowth(1) : 1;
+        Vector3 P(Vector3 d) => d * stretch * grow * (1 + 0.28f * bumps.Sample(d.X * 1.7f + d.Y * 0.3f + 3, d.Z * 1.7f - d.Y * 0.5f + 5))
             + new Vector3(0, stretch.Y * 0.55f, 0);
         var center = new Vector3(0, stretch.Y * 0.55f, 0);
-        foreach (var (a, b, c) in Icosphere.Faces(1))
+        // The far version: the 20-faced shape, grown to look as big.
+        foreach (var (a, b, c) in Icosphere.Faces(mb.Coarse ? 0 : 1))
         {
             var pa = P(a); var pb = P(b); var pc = P(c);
             float shade = 0.9f + 0.2f * MathF.Max(0, (a.Y + b.Y + c.Y) / 3);

@@ -32,6 +32,12 @@ public sealed class MeshBuilder
     /// fraction (0.06 is a gentle hand-made variation); the same seed gives the same faces.
     /// Pass null to stop.
     /// </summary>
+    /// <summary>
+    /// Builds the far version of a model (see <see cref="Mesh.Coarse"/>): prisms and cones get
+    /// about half their sides and no bottom cap, ellipsoids are one step coarser.
+    /// </summary>
+    public bool Coarse { get; set; }
+
     public MeshBuilder Jitter(Rng rng, float amount)
     {
         _jitter = rng;
@@ -133,7 +139,9 @@ public sealed class MeshBuilder
     public void AddFrustum(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int sides, Rgba color,
         Quaternion? rot = null, bool capBottom = true, bool capTop = true)
     {
-        sides = Math.Max(3, sides);
+        sides = Math.Max(3, Coarse ? (sides + 1) / 2 : sides);
+        // Seen from above at a distance, a bottom face is never in view.
+        if (Coarse) capBottom = false;
         var q = rot ?? Quaternion.Identity;
         Vector3 P(float r, float ang, float y) => baseCenter + Vector3.Transform(new Vector3(MathF.Cos(ang) * r, y, MathF.Sin(ang) * r), q);
         var up = Vector3.Transform(Vector3.UnitY, q);
@@ -160,7 +168,14 @@ public sealed class MeshBuilder
     public void AddEllipsoid(Vector3 center, Vector3 radii, int detail, Rgba color, Quaternion? rot = null)
     {
         var q = rot ?? Quaternion.Identity;
-        foreach (var (a, b, c) in Icosphere.Faces(Math.Clamp(detail, 0, 4)))
+        detail = Math.Clamp(detail, 0, 4);
+        if (Coarse && detail > 0)
+        {
+            // Fewer faces cut more off the round shape: grow it back to the size it looked.
+            radii *= CoarseGrowth(detail);
+            detail--;
+        }
+        foreach (var (a, b, c) in Icosphere.Faces(detail))
         {
             var pa = center + Vector3.Transform(a * radii, q);
             var pb = center + Vector3.Transform(b * radii, q);
@@ -168,6 +183,12 @@ public sealed class MeshBuilder
             AddTriangle(pa, pb, pc, color, (pa + pb + pc) / 3 - center);
         }
     }
+
+    /// <summary>
+    /// How much bigger an icosphere one step coarser than <paramref name="detail"/> is made so that it
+    /// looks the same size: its faces lie further inside the round shape.
+    /// </summary>
+    public static float CoarseGrowth(int detail) => detail switch { <= 0 => 1f, 1 => 1.05f, 2 => 1.02f, _ => 1.01f };
 
     /// <summary>Adds another builder's triangles moved by a transform; a mirroring transform keeps faces outward.</summary>
     public void AddMesh(MeshBuilder other, Matrix4x4 transform)

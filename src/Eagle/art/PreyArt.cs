@@ -127,8 +127,18 @@ public sealed class PreyArt
     /// <summary>A low-poly fish facing +z, its back at the origin's height.</summary>
     private static GameObject Fish(PreyInfo p)
     {
+        var mesh = FishMesh(p, coarse: false);
+        mesh.Coarse = FishMesh(p, coarse: true);
+        var go = new GameObject(p.Name);
+        go.Add(new MeshRenderer { Mesh = mesh, Material = new Material("fish " + p.Name) { Color = Rgba.White } });
+        return go;
+    }
+
+    /// <summary>The fish's mesh; the far version leaves out the spots and eyes.</summary>
+    private static Mesh FishMesh(PreyInfo p, bool coarse)
+    {
         var l = p.Look;
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder { Coarse = coarse };
         mb.Jitter(new Rng(p.Index * 17 + 3), 0.05f);
         float L = FishLength, h = L * 0.17f, w = L * 0.1f;
         var c = new Vector3(0, -h, 0);
@@ -140,6 +150,7 @@ public sealed class PreyArt
         var fin = c + new Vector3(0, h * 0.9f, 0);
         mb.AddTriangle(fin + new Vector3(0, 0, L * 0.1f), fin + new Vector3(0, h * 0.8f, -L * 0.05f), fin + new Vector3(0, 0, -L * 0.12f), l.Coat.Scaled(0.75f), Vector3.UnitX);
         mb.AddTriangle(fin + new Vector3(0, 0, L * 0.1f), fin + new Vector3(0, h * 0.8f, -L * 0.05f), fin + new Vector3(0, 0, -L * 0.12f), l.Coat.Scaled(0.75f), -Vector3.UnitX);
+        if (coarse) return mb.Build("fish " + p.Name + " far");
         for (int i = 0; i < 6; i++)
         {
             float z = -L * 0.3f + i * L * 0.1f, y = (i % 2 == 0 ? 0.25f : -0.05f) * h;
@@ -148,9 +159,7 @@ public sealed class PreyArt
         }
         mb.AddSphere(c + new Vector3(w * 0.7f, h * 0.25f, L * 0.38f), L * 0.022f, 0, Rgba.Bytes(20, 18, 16));
         mb.AddSphere(c + new Vector3(-w * 0.7f, h * 0.25f, L * 0.38f), L * 0.022f, 0, Rgba.Bytes(20, 18, 16));
-        var go = new GameObject(p.Name);
-        go.Add(new MeshRenderer { Mesh = mb.Build("fish " + p.Name), Material = new Material("fish " + p.Name) { Color = Rgba.White } });
-        return go;
+        return mb.Build("fish " + p.Name);
     }
 
     private static Mesh BuildLodge()

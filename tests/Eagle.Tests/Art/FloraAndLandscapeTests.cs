@@ -44,6 +44,23 @@ public class FloraAndLandscapeTests
         Assert.False(game.Scene.Physics.Raycast(new Vector3(-20, h, 26), Vector3.UnitX, out _, 100));
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Far_away_a_plant_or_rock_is_the_same_shape_in_a_fraction_of_the_faces(string kind)
+    {
+        var game = ArtScenes.Start(s => Make(s, kind, new Vector3(10, 0, 20)));
+        var mesh = game.Scene.Renderers[^1].Mesh;
+        var coarse = mesh.Coarse;
+        Assert.NotNull(coarse);
+        Assert.True(coarse.TriangleCount * 2 <= mesh.TriangleCount, $"{kind}: {coarse.TriangleCount} far faces, {mesh.TriangleCount} near");
+        // The same outline: a swap at a distance must not make it jump in size or place, nor lift it off the ground.
+        string sizes = $"{kind}: far y {coarse.BoundsMin.Y:F3}..{coarse.BoundsMax.Y:F3} r {coarse.BoundsRadius:F3}, near y {mesh.BoundsMin.Y:F3}..{mesh.BoundsMax.Y:F3} r {mesh.BoundsRadius:F3}, centres {coarse.BoundsCenter} {mesh.BoundsCenter}";
+        Assert.True(coarse.BoundsMax.Y > mesh.BoundsMax.Y * 0.9f && coarse.BoundsMax.Y < mesh.BoundsMax.Y * 1.05f, sizes);
+        Assert.True(coarse.BoundsMin.Y <= MathF.Max(0, mesh.BoundsMin.Y) + 0.01f, sizes);
+        Assert.True(Vector3.Distance(coarse.BoundsCenter, mesh.BoundsCenter) < 0.15f * mesh.BoundsRadius, sizes);
+        Assert.True(coarse.BoundsRadius > mesh.BoundsRadius * 0.85f && coarse.BoundsRadius < mesh.BoundsRadius * 1.1f, sizes);
+    }
+
     [Fact]
     public void Trees_come_in_several_variants()
     {

@@ -33,6 +33,13 @@ public sealed class Mesh
     public ushort[] Indices { get; }
     public List<BlendShape> BlendShapes { get; } = new();
 
+    /// <summary>
+    /// A simpler version of the same model (fewer sides, rounder parts made of fewer faces), which
+    /// a renderer may draw instead once the model is far from the eye; null when there is none.
+    /// It has no blend shapes of its own: a model drawn with blend weights keeps this mesh.
+    /// </summary>
+    public Mesh Coarse { get; set; }
+
     /// <summary>Centre and radius of a sphere around every vertex, in the mesh's own frame.</summary>
     public Vector3 BoundsCenter { get; private set; }
     public float BoundsRadius { get; private set; }
