@@ -106,6 +106,36 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void AColliderTurnedIntoATriggerWhileRunningReportsBodiesAndStopsWhenTurnedBack()
+    {
+        GameObject gate = null, mover = null;
+        var t = new TestGame(build: s =>
+        {
+            gate = s.Create("gate", new Vector3(0, 0, 5));
+            gate.Add(new SphereCollider { Radius = 1 });
+            mover = s.Create("mover");
+            mover.Add(new Body { IsKinematic = true, Radius = 0.2f });
+            mover.Add(new Counter());
+        });
+        void PassThrough()
+        {
+            for (int i = 0; i <= 50; i++)
+            {
+                mover.Transform.Position = new Vector3(0, 0, i * 0.2f);
+                t.Step();
+            }
+        }
+        PassThrough();
+        Assert.Equal(0, mover.GetComponent<Counter>().entered);
+        gate.GetComponent<SphereCollider>().IsTrigger = true;
+        PassThrough();
+        Assert.Equal(1, mover.GetComponent<Counter>().entered);
+        gate.GetComponent<SphereCollider>().IsTrigger = false;
+        PassThrough();
+        Assert.Equal(1, mover.GetComponent<Counter>().entered);
+    }
+
+    [Fact]
     public void ADynamicBodyFallsUnderGravity()
     {
         GameObject rock = null;
@@ -157,6 +187,33 @@ public class PhysicsGridTests
             Assert.Equal(hb.GameObject.Transform.Position, ha.GameObject.Transform.Position);
         }
         Assert.True(hits > 150, $"only {hits} rays hit: the check would prove little");
+    }
+
+    [Theory]
+    [InlineData("switched off")]
+    [InlineData("made a trigger")]
+    [InlineData("on another layer")]
+    public void APlacedStaticColliderThatStopsTakingPartIsPassedThrough(string change)
+    {
+        GameObject rock = null;
+        var t = new TestGame(build: s =>
+        {
+            rock = s.Create("rock", new Vector3(0, 0, 10));
+            rock.Add(new BoxCollider { Size = new Vector3(2, 2, 2), IsStatic = true });
+        });
+        t.Step();
+        var physics = t.Scene.Physics;
+        int mask = PhysicsWorld.Mask(0);
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 50, mask));
+        Assert.Equal(9, hit.Distance, 3);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+        switch (change)
+        {
+            case "switched off": rock.SetActive(false); break;
+            case "made a trigger": rock.GetComponent<BoxCollider>().IsTrigger = true; break;
+            default: rock.Layer = 3; break;
+        }
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 50, mask));
     }
 
     [Fact]

@@ -8,7 +8,21 @@ public abstract class Collider : Component
     internal int id;
 
     /// <summary>A trigger reports bodies entering it and is passed through by rays.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (value == _isTrigger) return;
+            _isTrigger = value;
+            world?.TriggersChanged();
+        }
+    }
+
+    private bool _isTrigger;
+
+    // The physics of the scene this collider was added to, told when it becomes or stops being a trigger.
+    internal PhysicsWorld world;
 
     /// <summary>
     /// Never moves once placed (terrain, trees, rocks, water). Static colliders are kept in a
@@ -18,6 +32,22 @@ public abstract class Collider : Component
     public bool IsStatic { get; set; }
 
     internal int queryStamp;
+
+    // A static collider's world bounds as it stood when the grid was last built; rays use them
+    // instead of walking its transform chain every time. Valid until the grid is rebuilt.
+    internal bool placed;
+    internal Vector3 placedCenter;
+    internal float placedRadius;
+
+    /// <summary>Notes where a static collider stands (the grid calls this for every static one it builds).</summary>
+    internal virtual void Place()
+    {
+        (placedCenter, placedRadius) = WorldBounds();
+        placed = true;
+    }
+
+    /// <summary>The bounds noted when placed while the collider is still static; else worked out now.</summary>
+    internal (Vector3 Center, float Radius) RayBounds() => placed && IsStatic ? (placedCenter, placedRadius) : WorldBounds();
 
     /// <summary>Nearest hit of a ray (direction of unit length) within maxDistance, in world space.</summary>
     internal abstract bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector2 uv);
@@ -35,11 +65,35 @@ public sealed class BoxCollider : Collider
     public Vector3 Center { get; set; }
     public Vector3 Size { get; set; } = Vector3.One;
 
+    // The frame of a placed static box, so a ray need not rebuild and invert its matrix.
+    private Matrix4x4 _placedMatrix, _placedInverse;
+    private Quaternion _placedRotation;
+    private bool _placedInvertible;
+
+    internal override void Place()
+    {
+        base.Place();
+        _placedMatrix = Transform.WorldMatrix;
+        _placedInvertible = Matrix4x4.Invert(_placedMatrix, out _placedInverse);
+        _placedRotation = Transform.Rotation;
+    }
+
     internal override bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector2 uv)
     {
         distance = 0; normal = default; uv = default;
-        var m = Transform.WorldMatrix;
-        if (!Matrix4x4.Invert(m, out var inv)) return false;
+        Matrix4x4 m, inv;
+        Quaternion rotation;
+        if (placed && IsStatic)
+        {
+            if (!_placedInvertible) return false;
+            m = _placedMatrix; inv = _placedInverse; rotation = _placedRotation;
+        }
+        else
+        {
+            m = Transform.WorldMatrix;
+            if (!Matrix4x4.Invert(m, out inv)) return false;
+            rotation = Transform.Rotation;
+        }
         var o = Vector3.Transform(origin, inv) - Center;
         var d = Vector3.TransformNormal(dir, inv);
         var half = Size / 2;
@@ -68,7 +122,7 @@ public sealed class BoxCollider : Collider
         distance = Vector3.Distance(origin, worldHit);
         if (distance > maxDistance) return false;
         var ln = axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
-        normal = Vector3.Normalize(Vector3.Transform(ln, Transform.Rotation));
+        normal = Vector3.Normalize(Vector3.Transform(ln, rotation));
         // Face coordinates: the two other axes mapped to 0..1.
         float u0 = axis == 0 ? localHit.Z / Size.Z : localHit.X / Size.X;
         float v0 = axis == 1 ? localHit.Z / Size.Z : localHit.Y / Size.Y;
@@ -107,8 +161,7 @@ public sealed class SphereCollider : Collider
     internal override bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector2 uv)
     {
         distance = 0; normal = default; uv = default;
-        var c = Transform.TransformPoint(Center);
-        float r = WorldRadius;
+        var (c, r) = RayBounds();
         var oc = origin - c;
         float b = Vector3.Dot(oc, dir);
         float cc = oc.LengthSquared() - r * r;

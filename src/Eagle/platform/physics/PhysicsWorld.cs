@@ -32,7 +32,20 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    internal void Add(Collider c) { c.id = _nextId++; _colliders.Add(c); _gridDirty = true; }
+    internal void Add(Collider c)
+    {
+        c.id = _nextId++;
+        c.world = this;
+        _colliders.Add(c);
+        _gridDirty = true;
+        _triggersDirty = true;
+    }
+
+    // The trigger colliders in the order they were added, the only ones bodies are tested against.
+    private readonly List<Collider> _triggers = new();
+    private bool _triggersDirty = true;
+
+    internal void TriggersChanged() => _triggersDirty = true;
 
     /// <summary>A static collider was moved: the grid is rebuilt before the next ray.</summary>
     public void StaticMoved() => _gridDirty = true;
@@ -56,8 +69,11 @@ public sealed class PhysicsWorld
         _loose.Clear();
         foreach (var c in _colliders)
         {
+            c.placed = false;
             if (!c.IsStatic || c.IsTrigger) { _loose.Add(c); continue; }
-            var (center, radius) = c.WorldBounds();
+            c.Place();
+            var center = c.placedCenter;
+            float radius = c.placedRadius;
             if (radius > MaxGridRadius) { _loose.Add(c); continue; }
             int x0 = (int)MathF.Floor((center.X - radius) / CellSize), x1 = (int)MathF.Floor((center.X + radius) / CellSize);
             int z0 = (int)MathF.Floor((center.Z - radius) / CellSize), z1 = (int)MathF.Floor((center.Z + radius) / CellSize);
@@ -80,7 +96,7 @@ public sealed class PhysicsWorld
 
     internal void RemoveDestroyed()
     {
-        if (_colliders.RemoveAll(static c => c.GameObject.IsDestroyed) > 0) _gridDirty = true;
+        if (_colliders.RemoveAll(static c => c.GameObject.IsDestroyed) > 0) { _gridDirty = true; _triggersDirty = true; }
         _bodies.RemoveAll(static b => b.GameObject.IsDestroyed);
     }
 
@@ -136,20 +152,26 @@ public sealed class PhysicsWorld
     {
         if (c.queryStamp == stamp) return; // already tested: it lies in several cells
         c.queryStamp = stamp;
-        if (c.IsTrigger || !c.IsActive) return;
-        if ((layerMask & (1 << c.GameObject.Layer)) == 0) return;
-        var (center, radius) = c.WorldBounds();
+        // A placed collider's bounds are at hand, so most rays leave it at the cheap sphere test;
+        // anything else is asked whether it takes part before its bounds are worked out.
+        bool placed = c.placed && c.IsStatic;
+        if (!placed && !TakesPart(c, layerMask)) return;
+        var (center, radius) = placed ? (c.placedCenter, c.placedRadius) : c.WorldBounds();
         // Quick rejection: the ray passes further than the radius from the bounding sphere.
         var oc = center - origin;
         float along = Vector3.Dot(oc, dir);
         if (along < -radius || along - radius > best) return;
         if ((oc - dir * along).LengthSquared() > radius * radius) return;
+        if (placed && !TakesPart(c, layerMask)) return;
         if (c.Raycast(origin, dir, best, out var d, out var n, out var uv) && d <= best)
         {
             best = d; any = true;
             hit = new RayHit { Point = origin + dir * d, Normal = n, Distance = d, Collider = c, TextureCoord = uv };
         }
     }
+
+    private static bool TakesPart(Collider c, int layerMask) =>
+        !c.IsTrigger && c.IsActive && (layerMask & (1 << c.GameObject.Layer)) != 0;
 
     /// <summary>Moves dynamic bodies and reports bodies that newly touch a trigger, to both objects' behaviours.</summary>
     private bool _stepped;
@@ -162,6 +184,7 @@ public sealed class PhysicsWorld
         _touchingNow.Clear();
         for (int b = 0; b < _bodies.Count; b++)
         {
+            if (_triggersDirty) GatherTriggers();
             var body = _bodies[b];
             if (!body.IsActive) continue;
             if (!body.IsKinematic)
@@ -170,10 +193,10 @@ public sealed class PhysicsWorld
                 body.Transform.Position += body.Velocity * dt;
             }
             var p = body.Transform.Position;
-            for (int i = 0; i < _colliders.Count; i++)
+            for (int i = 0; i < _triggers.Count; i++)
             {
-                var c = _colliders[i];
-                if (!c.IsTrigger || !c.IsActive || c.GameObject == body.GameObject) continue;
+                var c = _triggers[i];
+                if (!c.IsActive || c.GameObject == body.GameObject) continue;
                 if (!c.Contains(p, body.Radius)) continue;
                 long key = (long)c.id << 32 | (uint)body.id;
                 _touchingNow.Add(key);
@@ -181,10 +204,27 @@ public sealed class PhysicsWorld
                 Notify(body.GameObject, c);
                 var ownCollider = body.GameObject.GetComponent<Collider>();
                 if (ownCollider != null) Notify(c.GameObject, ownCollider);
+                if (_triggersDirty)
+                {
+                    // A reaction made or changed a trigger: carry on after this one, in the order
+                    // colliders were added (their ids grow in that order).
+                    GatherTriggers();
+                    int id = c.id;
+                    i = -1;
+                    while (i + 1 < _triggers.Count && _triggers[i + 1].id <= id) i++;
+                }
             }
         }
         _touching.Clear();
         foreach (var k in _touchingNow) _touching.Add(k);
+    }
+
+    private void GatherTriggers()
+    {
+        _triggersDirty = false;
+        _triggers.Clear();
+        foreach (var c in _colliders)
+            if (c.IsTrigger) _triggers.Add(c);
     }
 
     private static void Notify(GameObject target, Collider other)
