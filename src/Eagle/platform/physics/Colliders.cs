@@ -21,7 +21,8 @@ public abstract class Collider : Component
 
     private bool _isTrigger;
 
-    // The physics of the scene this collider was added to, told when it becomes or stops being a trigger.
+    // The physics of the scene this collider was added to, told when it becomes or stops being
+    // a trigger or static.
     internal PhysicsWorld world;
 
     /// <summary>
@@ -29,25 +30,41 @@ public abstract class Collider : Component
     /// spatial grid so a ray tests only those near it; one that is moved anyway must be re-placed
     /// with <see cref="PhysicsWorld.StaticMoved"/>.
     /// </summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (value == _isStatic) return;
+            _isStatic = value;
+            world?.StaticMoved();
+        }
+    }
+
+    private bool _isStatic;
 
     internal int queryStamp;
 
-    // A static collider's world bounds as it stood when the grid was last built; rays use them
-    // instead of walking its transform chain every time. Valid until the grid is rebuilt.
+    // A static collider's world bounds (sphere and axis-aligned box) as it stood when the grid
+    // was last built; rays use them instead of walking its transform chain every time. Valid
+    // until the grid is rebuilt, which happens before the next ray whenever one changes.
     internal bool placed;
     internal Vector3 placedCenter;
     internal float placedRadius;
+    internal Vector3 placedMin, placedMax;
 
     /// <summary>Notes where a static collider stands (the grid calls this for every static one it builds).</summary>
     internal virtual void Place()
     {
         (placedCenter, placedRadius) = WorldBounds();
+        var r = new Vector3(placedRadius);
+        placedMin = placedCenter - r;
+        placedMax = placedCenter + r;
         placed = true;
     }
 
-    /// <summary>The bounds noted when placed while the collider is still static; else worked out now.</summary>
-    internal (Vector3 Center, float Radius) RayBounds() => placed && IsStatic ? (placedCenter, placedRadius) : WorldBounds();
+    /// <summary>The bounds noted when placed; else worked out now.</summary>
+    internal (Vector3 Center, float Radius) RayBounds() => placed ? (placedCenter, placedRadius) : WorldBounds();
 
     /// <summary>Nearest hit of a ray (direction of unit length) within maxDistance, in world space.</summary>
     internal abstract bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector2 uv);
@@ -76,6 +93,17 @@ public sealed class BoxCollider : Collider
         _placedMatrix = Transform.WorldMatrix;
         _placedInvertible = Matrix4x4.Invert(_placedMatrix, out _placedInverse);
         _placedRotation = Transform.Rotation;
+        // The world box round its eight corners: far tighter than the sphere for a thin slab of water.
+        var half = Size / 2;
+        placedMin = new Vector3(float.PositiveInfinity);
+        placedMax = new Vector3(float.NegativeInfinity);
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = Center + new Vector3((k & 1) == 0 ? -half.X : half.X, (k & 2) == 0 ? -half.Y : half.Y, (k & 4) == 0 ? -half.Z : half.Z);
+            var w = Vector3.Transform(corner, _placedMatrix);
+            placedMin = Vector3.Min(placedMin, w);
+            placedMax = Vector3.Max(placedMax, w);
+        }
     }
 
     internal override bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector2 uv)
@@ -83,7 +111,7 @@ public sealed class BoxCollider : Collider
         distance = 0; normal = default; uv = default;
         Matrix4x4 m, inv;
         Quaternion rotation;
-        if (placed && IsStatic)
+        if (placed)
         {
             if (!_placedInvertible) return false;
             m = _placedMatrix; inv = _placedInverse; rotation = _placedRotation;
@@ -202,7 +230,7 @@ public sealed class TerrainCollider : Collider
         var o = origin - Transform.Position;
         // Clip the ray to the field's rectangle first.
         float t0 = 0, t1 = maxDistance;
-        if (!Slab(o.X, dir.X, 0, f.SizeX, ref t0, ref t1) || !Slab(o.Z, dir.Z, 0, f.SizeZ, ref t0, ref t1)) return false;
+        if (!PhysicsWorld.Slab(o.X, dir.X, 0, f.SizeX, ref t0, ref t1) || !PhysicsWorld.Slab(o.Z, dir.Z, 0, f.SizeZ, ref t0, ref t1)) return false;
         float step = MathF.Max(0.05f, f.CellSize * 0.5f);
         float prevT = t0;
         float prevGap = Gap(f, o, dir, t0);
@@ -237,15 +265,6 @@ public sealed class TerrainCollider : Collider
         return p.Y - f.Height(p.X, p.Z);
     }
 
-    private static bool Slab(float o, float d, float lo, float hi, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(d) < 1e-9f) return o >= lo && o <= hi;
-        float a = (lo - o) / d, b = (hi - o) / d;
-        if (a > b) (a, b) = (b, a);
-        t0 = MathF.Max(t0, a); t1 = MathF.Min(t1, b);
-        return t0 <= t1;
-    }
-
     internal override bool Contains(Vector3 point, float margin)
     {
         var p = point - Transform.Position;
@@ -257,6 +276,16 @@ public sealed class TerrainCollider : Collider
         if (Field == null) return (Transform.Position, 0);
         var half = new Vector3(Field.SizeX / 2, 0, Field.SizeZ / 2);
         return (Transform.Position + half, MathF.Sqrt(half.X * half.X + half.Z * half.Z + Field.MaxHeight * Field.MaxHeight) + 1);
+    }
+
+    internal override void Place()
+    {
+        base.Place();
+        if (Field == null) return;
+        var o = Transform.Position;
+        float top = Field.MaxHeight;
+        placedMin = new Vector3(o.X, o.Y - top, o.Z);
+        placedMax = new Vector3(o.X + Field.SizeX, o.Y + top, o.Z + Field.SizeZ);
     }
 
     /// <summary>Ground height at a world point (x, z); the field's height outside its rectangle is clamped to the edge.</summary>

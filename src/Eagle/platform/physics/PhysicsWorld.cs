@@ -120,7 +120,13 @@ public sealed class PhysicsWorld
         float best = length;
         bool any = false;
         int stamp = ++_query;
-        for (int i = 0; i < _loose.Count; i++) Test(_loose[i], origin, dir, layerMask, stamp, ref best, ref any, ref hit);
+        for (int i = 0; i < _loose.Count; i++)
+        {
+            var c = _loose[i];
+            // Terrain and water are loose for their size, yet most rays pass well clear of their box.
+            if (c.placed && MissesBox(c.placedMin, c.placedMax, origin, dir, best)) continue;
+            Test(c, origin, dir, layerMask, stamp, ref best, ref any, ref hit);
+        }
         if (_cells.Count == 0) return any;
 
         // Walk the grid cells the ray crosses on the ground plane, nearest first; stop once the
@@ -154,7 +160,7 @@ public sealed class PhysicsWorld
         c.queryStamp = stamp;
         // A placed collider's bounds are at hand, so most rays leave it at the cheap sphere test;
         // anything else is asked whether it takes part before its bounds are worked out.
-        bool placed = c.placed && c.IsStatic;
+        bool placed = c.placed;
         if (!placed && !TakesPart(c, layerMask)) return;
         var (center, radius) = placed ? (c.placedCenter, c.placedRadius) : c.WorldBounds();
         // Quick rejection: the ray passes further than the radius from the bounding sphere.
@@ -168,6 +174,30 @@ public sealed class PhysicsWorld
             best = d; any = true;
             hit = new RayHit { Point = origin + dir * d, Normal = n, Distance = d, Collider = c, TextureCoord = uv };
         }
+    }
+
+    /// <summary>
+    /// Whether the ray from 0 to length certainly misses the box. The box is grown a little first,
+    /// so rounding never rejects a ray that the collider's own test would count as a hit.
+    /// </summary>
+    private static bool MissesBox(Vector3 min, Vector3 max, Vector3 o, Vector3 d, float length)
+    {
+        var pad = new Vector3(1e-3f * (1 + MathF.Max(max.X - min.X, MathF.Max(max.Y - min.Y, max.Z - min.Z))));
+        min -= pad;
+        max += pad;
+        float t0 = 0, t1 = length;
+        return !Slab(o.X, d.X, min.X, max.X, ref t0, ref t1) || !Slab(o.Y, d.Y, min.Y, max.Y, ref t0, ref t1)
+            || !Slab(o.Z, d.Z, min.Z, max.Z, ref t0, ref t1);
+    }
+
+    /// <summary>Narrows [t0, t1] to where the ray lies between lo and hi on one axis; false when nothing is left.</summary>
+    internal static bool Slab(float o, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-9f) return o >= lo && o <= hi;
+        float a = (lo - o) / d, b = (hi - o) / d;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a); t1 = MathF.Min(t1, b);
+        return t0 <= t1;
     }
 
     private static bool TakesPart(Collider c, int layerMask) =>
