@@ -106,6 +106,36 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void AColliderTurnedIntoATriggerWhileRunningReportsBodiesAndStopsWhenTurnedBack()
+    {
+        GameObject gate = null, mover = null;
+        var t = new TestGame(build: s =>
+        {
+            gate = s.Create("gate", new Vector3(0, 0, 5));
+            gate.Add(new SphereCollider { Radius = 1 });
+            mover = s.Create("mover");
+            mover.Add(new Body { IsKinematic = true, Radius = 0.2f });
+            mover.Add(new Counter());
+        });
+        void PassThrough()
+        {
+            for (int i = 0; i <= 50; i++)
+            {
+                mover.Transform.Position = new Vector3(0, 0, i * 0.2f);
+                t.Step();
+            }
+        }
+        PassThrough();
+        Assert.Equal(0, mover.GetComponent<Counter>().entered);
+        gate.GetComponent<SphereCollider>().IsTrigger = true;
+        PassThrough();
+        Assert.Equal(1, mover.GetComponent<Counter>().entered);
+        gate.GetComponent<SphereCollider>().IsTrigger = false;
+        PassThrough();
+        Assert.Equal(1, mover.GetComponent<Counter>().entered);
+    }
+
+    [Fact]
     public void ADynamicBodyFallsUnderGravity()
     {
         GameObject rock = null;
@@ -157,6 +187,78 @@ public class PhysicsGridTests
             Assert.Equal(hb.GameObject.Transform.Position, ha.GameObject.Transform.Position);
         }
         Assert.True(hits > 150, $"only {hits} rays hit: the check would prove little");
+    }
+
+    [Fact]
+    public void LargeStaticCollidersGiveTheSameHitsAsWhenTheyAreNotStatic()
+    {
+        // Too big for the grid: rolling ground, a turned and tipped thin slab like a sheet of water
+        // and a big ball, tested before the grid by their boxes.
+        PhysicsWorld Build(bool isStatic)
+        {
+            var t = new TestGame(build: s =>
+            {
+                var ground = s.Create("ground", new Vector3(-100, -5, -100));
+                var field = new HeightField(40, 200, 200);
+                for (int j = 0; j <= 40; j++)
+                    for (int i = 0; i <= 40; i++) field[i, j] = 6 * MathF.Sin(i * 0.4f) * MathF.Cos(j * 0.3f);
+                ground.Add(new TerrainCollider { Field = field, IsStatic = isStatic });
+                var water = s.Create("water", new Vector3(20, 0.5f, -10));
+                water.Transform.EulerAngles = new Vector3(4, 30, 2);
+                water.Add(new BoxCollider { Center = new Vector3(0, -0.05f, 0), Size = new Vector3(150, 0.1f, 150), IsStatic = isStatic });
+                var ball = s.Create("ball", new Vector3(-60, 20, 60));
+                ball.Add(new SphereCollider { Radius = 40, IsStatic = isStatic });
+            });
+            t.Step();
+            return t.Scene.Physics;
+        }
+        var placed = Build(true);
+        var free = Build(false);
+        var r = new Random(5);
+        int hits = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            var o = new Vector3(r.Next(-130, 130), r.Next(-8, 40), r.Next(-130, 130));
+            var d = i % 4 == 0 ? -Vector3.UnitY
+                : new Vector3((float)r.NextDouble() - 0.5f, (float)r.NextDouble() - 0.7f, (float)r.NextDouble() - 0.5f);
+            float len = i % 5 == 0 ? float.PositiveInfinity : r.Next(1, 80);
+            bool a = placed.Raycast(o, d, out var ha, len);
+            bool b = free.Raycast(o, d, out var hb, len);
+            Assert.Equal(b, a);
+            if (!a) continue;
+            hits++;
+            Assert.Equal(hb.Distance, ha.Distance);
+            Assert.Equal(hb.Normal, ha.Normal);
+            Assert.Equal(hb.GameObject.Name, ha.GameObject.Name);
+        }
+        Assert.True(hits > 1000, $"only {hits} rays hit: the check would prove little");
+    }
+
+    [Theory]
+    [InlineData("switched off")]
+    [InlineData("made a trigger")]
+    [InlineData("on another layer")]
+    public void APlacedStaticColliderThatStopsTakingPartIsPassedThrough(string change)
+    {
+        GameObject rock = null;
+        var t = new TestGame(build: s =>
+        {
+            rock = s.Create("rock", new Vector3(0, 0, 10));
+            rock.Add(new BoxCollider { Size = new Vector3(2, 2, 2), IsStatic = true });
+        });
+        t.Step();
+        var physics = t.Scene.Physics;
+        int mask = PhysicsWorld.Mask(0);
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 50, mask));
+        Assert.Equal(9, hit.Distance, 3);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+        switch (change)
+        {
+            case "switched off": rock.SetActive(false); break;
+            case "made a trigger": rock.GetComponent<BoxCollider>().IsTrigger = true; break;
+            default: rock.Layer = 3; break;
+        }
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 50, mask));
     }
 
     [Fact]

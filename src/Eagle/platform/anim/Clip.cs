@@ -14,31 +14,43 @@ public sealed class Track
         Part = part;
         Keys = keys;
         Rotations = new Quaternion[keys.Length];
-        for (int i = 0; i < keys.Length; i++) Rotations[i] = MathX.Euler(keys[i].Euler);
+        _times = new float[keys.Length];
+        _offsets = new Vector3[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            Rotations[i] = MathX.Euler(keys[i].Euler);
+            _times[i] = keys[i].Time;
+            _offsets[i] = keys[i].Offset;
+        }
     }
 
     public string Part { get; }
     public Key[] Keys { get; }
     internal Quaternion[] Rotations { get; }
 
+    // The keys' times and offsets in arrays of their own, read by every pose of every frame.
+    private readonly float[] _times;
+    private readonly Vector3[] _offsets;
+
     /// <summary>Rotation and offset at time t (seconds into the clip), eased between keys.</summary>
     internal void Sample(float t, out Quaternion rot, out Vector3 offset)
     {
-        var k = Keys;
-        if (t <= k[0].Time || k.Length == 1) { rot = Rotations[0]; offset = k[0].Offset; return; }
-        for (int i = 1; i < k.Length; i++)
+        var times = _times;
+        var rotations = Rotations;
+        if (t <= times[0] || times.Length == 1) { rot = rotations[0]; offset = _offsets[0]; return; }
+        for (int i = 1; i < times.Length; i++)
         {
-            if (t <= k[i].Time)
+            if (t <= times[i])
             {
-                float span = k[i].Time - k[i - 1].Time;
-                float u = span <= 0 ? 1 : (t - k[i - 1].Time) / span;
+                float span = times[i] - times[i - 1];
+                float u = span <= 0 ? 1 : (t - times[i - 1]) / span;
                 u = u * u * (3 - 2 * u); // smooth in and out, like a wing beat
-                rot = Quaternion.Slerp(Rotations[i - 1], Rotations[i], u);
-                offset = Vector3.Lerp(k[i - 1].Offset, k[i].Offset, u);
+                rot = Quaternion.Slerp(rotations[i - 1], rotations[i], u);
+                offset = Vector3.Lerp(_offsets[i - 1], _offsets[i], u);
                 return;
             }
         }
-        rot = Rotations[^1]; offset = k[^1].Offset;
+        rot = rotations[^1]; offset = _offsets[^1];
     }
 }
 

@@ -12,6 +12,9 @@ public sealed class ClipState
     internal float Weight;
     internal float FadeRate;
     internal float Target;
+
+    // The part slot each track of the clip poses, -1 where the model has no such part.
+    internal int[] slots;
 }
 
 /// <summary>
@@ -23,9 +26,16 @@ public sealed class ClipPlayer : Component
 {
     private Dictionary<string, ClipState> _states = new();
     private List<ClipState> _order = new();
-    private Dictionary<string, Transform> _parts;
-    private Dictionary<Transform, (Quaternion Rot, Vector3 Pos)> _rest;
-    private Dictionary<Transform, (Quaternion Rot, Vector3 Pos, float W)> _accum;
+
+    // The parts, bound at the first pose: each distinct part once, in the order the clips first
+    // name it, with its rest pose and this frame's blend (rotation, offset, summed weight).
+    private Dictionary<string, int> _slotOf;
+    private Transform[] _parts;
+    private Quaternion[] _restRot;
+    private Vector3[] _restPos;
+    private Quaternion[] _accRot;
+    private Vector3[] _accPos;
+    private float[] _accW;
 
     public ClipPlayer() { }
 
@@ -38,6 +48,7 @@ public sealed class ClipPlayer : Component
         var s = new ClipState(c);
         _states[c.Name] = s;
         _order.Add(s);
+        if (_parts != null) s.slots = SlotsOf(c);
     }
 
     public bool Has(string name) => _states.ContainsKey(name);
@@ -82,31 +93,50 @@ public sealed class ClipPlayer : Component
             var s = new ClipState(o.Clip) { Speed = o.Speed, Time = o.Time, Weight = o.Weight, Target = o.Target, FadeRate = o.FadeRate };
             states[s.Clip.Name] = s; order.Add(s);
         }
-        _states = states; _order = order; _parts = null; _rest = null; _accum = null;
+        _states = states; _order = order; _slotOf = null; _parts = null;
     }
 
     private void Bind()
     {
-        _parts = new Dictionary<string, Transform>();
-        _rest = new Dictionary<Transform, (Quaternion, Vector3)>();
-        _accum = new Dictionary<Transform, (Quaternion, Vector3, float)>();
+        _slotOf = new Dictionary<string, int>();
+        var parts = new List<Transform>();
         foreach (var s in _order)
             foreach (var tr in s.Clip.Tracks)
             {
-                if (_parts.ContainsKey(tr.Part)) continue;
+                if (_slotOf.ContainsKey(tr.Part)) continue;
                 var t = tr.Part == GameObject.Name ? Transform : Transform.Find(tr.Part);
                 if (t == null) continue;
-                _parts[tr.Part] = t;
-                _rest[t] = (t.LocalRotation, t.LocalPosition);
+                // Two names may lead to one part; it is posed once, from all of their tracks.
+                int slot = parts.IndexOf(t);
+                if (slot < 0) { slot = parts.Count; parts.Add(t); }
+                _slotOf[tr.Part] = slot;
             }
+        int n = parts.Count;
+        _parts = parts.ToArray();
+        _restRot = new Quaternion[n];
+        _restPos = new Vector3[n];
+        _accRot = new Quaternion[n];
+        _accPos = new Vector3[n];
+        _accW = new float[n];
+        for (int i = 0; i < n; i++) { _restRot[i] = _parts[i].LocalRotation; _restPos[i] = _parts[i].LocalPosition; }
+        foreach (var s in _order) s.slots = SlotsOf(s.Clip);
+    }
+
+    private int[] SlotsOf(Clip c)
+    {
+        var slots = new int[c.Tracks.Length];
+        for (int i = 0; i < slots.Length; i++) slots[i] = _slotOf.TryGetValue(c.Tracks[i].Part, out int slot) ? slot : -1;
+        return slots;
     }
 
     /// <summary>Advances the clips and poses the parts.</summary>
     internal void Pose(float dt)
     {
         if (_parts == null) Bind();
-        foreach (var s in _order)
+        var order = _order;
+        for (int k = 0; k < order.Count; k++)
         {
+            var s = order[k];
             if (s.FadeRate > 0)
             {
                 s.Weight = s.Target > s.Weight ? MathF.Min(s.Target, s.Weight + s.FadeRate * dt) : MathF.Max(s.Target, s.Weight - s.FadeRate * dt);
@@ -118,26 +148,32 @@ public sealed class ClipPlayer : Component
             else s.Time = Math.Clamp(s.Time, 0, s.Clip.Length);
         }
         // Blend: each part starts at its rest pose and takes each clip's offset by that clip's weight.
-        foreach (var p in _rest) _accum[p.Key] = (Quaternion.Identity, Vector3.Zero, 0);
-        foreach (var s in _order)
+        int n = _parts.Length;
+        for (int i = 0; i < n; i++) { _accRot[i] = Quaternion.Identity; _accPos[i] = Vector3.Zero; _accW[i] = 0; }
+        for (int k = 0; k < order.Count; k++)
         {
+            var s = order[k];
             if (s.Weight <= 0) continue;
-            foreach (var tr in s.Clip.Tracks)
+            var tracks = s.Clip.Tracks;
+            var slots = s.slots;
+            for (int j = 0; j < tracks.Length; j++)
             {
-                if (!_parts.TryGetValue(tr.Part, out var t)) continue;
-                tr.Sample(s.Time, out var rot, out var off);
-                var a = _accum[t];
-                float w = a.W + s.Weight;
-                var blended = a.W <= 0 ? rot : Quaternion.Slerp(a.Rot, rot, s.Weight / w);
-                _accum[t] = (blended, a.Pos + off * s.Weight, w);
+                int slot = slots[j];
+                if (slot < 0) continue;
+                tracks[j].Sample(s.Time, out var rot, out var off);
+                float had = _accW[slot];
+                float w = had + s.Weight;
+                _accRot[slot] = had <= 0 ? rot : Quaternion.Slerp(_accRot[slot], rot, s.Weight / w);
+                _accPos[slot] += off * s.Weight;
+                _accW[slot] = w;
             }
         }
-        foreach (var p in _rest)
+        for (int i = 0; i < n; i++)
         {
-            var a = _accum[p.Key];
-            var rot = a.W <= 0 ? Quaternion.Identity : (a.W < 1 ? Quaternion.Slerp(Quaternion.Identity, a.Rot, a.W) : a.Rot);
-            p.Key.LocalRotation = p.Value.Rot * rot;
-            p.Key.LocalPosition = p.Value.Pos + a.Pos;
+            float w = _accW[i];
+            var rot = w <= 0 ? Quaternion.Identity : (w < 1 ? Quaternion.Slerp(Quaternion.Identity, _accRot[i], w) : _accRot[i]);
+            _parts[i].LocalRotation = _restRot[i] * rot;
+            _parts[i].LocalPosition = _restPos[i] + _accPos[i];
         }
     }
 }

@@ -8,16 +8,63 @@ public abstract class Collider : Component
     internal int id;
 
     /// <summary>A trigger reports bodies entering it and is passed through by rays.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (value == _isTrigger) return;
+            _isTrigger = value;
+            world?.TriggersChanged();
+        }
+    }
+
+    private bool _isTrigger;
+
+    // The physics of the scene this collider was added to, told when it becomes or stops being
+    // a trigger or static.
+    internal PhysicsWorld world;
 
     /// <summary>
     /// Never moves once placed (terrain, trees, rocks, water). Static colliders are kept in a
     /// spatial grid so a ray tests only those near it; one that is moved anyway must be re-placed
     /// with <see cref="PhysicsWorld.StaticMoved"/>.
     /// </summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (value == _isStatic) return;
+            _isStatic = value;
+            world?.StaticMoved();
+        }
+    }
+
+    private bool _isStatic;
 
     internal int queryStamp;
+
+    // A static collider's world bounds (sphere and axis-aligned box) as it stood when the grid
+    // was last built; rays use them instead of walking its transform chain every time. Valid
+    // until the grid is rebuilt, which happens before the next ray whenever one changes.
+    internal bool placed;
+    internal Vector3 placedCenter;
+    internal float placedRadius;
+    internal Vector3 placedMin, placedMax;
+
+    /// <summary>Notes where a static collider stands (the grid calls this for every static one it builds).</summary>
+    internal virtual void Place()
+    {
+        (placedCenter, placedRadius) = WorldBounds();
+        var r = new Vector3(placedRadius);
+        placedMin = placedCenter - r;
+        placedMax = placedCenter + r;
+        placed = true;
+    }
+
+    /// <summary>The bounds noted when placed; else worked out now.</summary>
+    internal (Vector3 Center, float Radius) RayBounds() => placed ? (placedCenter, placedRadius) : WorldBounds();
 
     /// <summary>Nearest hit of a ray (direction of unit length) within maxDistance, in world space.</summary>
     internal abstract bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector2 uv);
@@ -35,11 +82,46 @@ public sealed class BoxCollider : Collider
     public Vector3 Center { get; set; }
     public Vector3 Size { get; set; } = Vector3.One;
 
+    // The frame of a placed static box, so a ray need not rebuild and invert its matrix.
+    private Matrix4x4 _placedMatrix, _placedInverse;
+    private Quaternion _placedRotation;
+    private bool _placedInvertible;
+
+    internal override void Place()
+    {
+        base.Place();
+        _placedMatrix = Transform.WorldMatrix;
+        _placedInvertible = Matrix4x4.Invert(_placedMatrix, out _placedInverse);
+        _placedRotation = Transform.Rotation;
+        // The world box round its eight corners: far tighter than the sphere for a thin slab of water.
+        var half = Size / 2;
+        placedMin = new Vector3(float.PositiveInfinity);
+        placedMax = new Vector3(float.NegativeInfinity);
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = Center + new Vector3((k & 1) == 0 ? -half.X : half.X, (k & 2) == 0 ? -half.Y : half.Y, (k & 4) == 0 ? -half.Z : half.Z);
+            var w = Vector3.Transform(corner, _placedMatrix);
+            placedMin = Vector3.Min(placedMin, w);
+            placedMax = Vector3.Max(placedMax, w);
+        }
+    }
+
     internal override bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector2 uv)
     {
         distance = 0; normal = default; uv = default;
-        var m = Transform.WorldMatrix;
-        if (!Matrix4x4.Invert(m, out var inv)) return false;
+        Matrix4x4 m, inv;
+        Quaternion rotation;
+        if (placed)
+        {
+            if (!_placedInvertible) return false;
+            m = _placedMatrix; inv = _placedInverse; rotation = _placedRotation;
+        }
+        else
+        {
+            m = Transform.WorldMatrix;
+            if (!Matrix4x4.Invert(m, out inv)) return false;
+            rotation = Transform.Rotation;
+        }
         var o = Vector3.Transform(origin, inv) - Center;
         var d = Vector3.TransformNormal(dir, inv);
         var half = Size / 2;
@@ -68,7 +150,7 @@ public sealed class BoxCollider : Collider
         distance = Vector3.Distance(origin, worldHit);
         if (distance > maxDistance) return false;
         var ln = axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
-        normal = Vector3.Normalize(Vector3.Transform(ln, Transform.Rotation));
+        normal = Vector3.Normalize(Vector3.Transform(ln, rotation));
         // Face coordinates: the two other axes mapped to 0..1.
         float u0 = axis == 0 ? localHit.Z / Size.Z : localHit.X / Size.X;
         float v0 = axis == 1 ? localHit.Z / Size.Z : localHit.Y / Size.Y;
@@ -107,8 +189,7 @@ public sealed class SphereCollider : Collider
     internal override bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, out Vector2 uv)
     {
         distance = 0; normal = default; uv = default;
-        var c = Transform.TransformPoint(Center);
-        float r = WorldRadius;
+        var (c, r) = RayBounds();
         var oc = origin - c;
         float b = Vector3.Dot(oc, dir);
         float cc = oc.LengthSquared() - r * r;
@@ -149,7 +230,7 @@ public sealed class TerrainCollider : Collider
         var o = origin - Transform.Position;
         // Clip the ray to the field's rectangle first.
         float t0 = 0, t1 = maxDistance;
-        if (!Slab(o.X, dir.X, 0, f.SizeX, ref t0, ref t1) || !Slab(o.Z, dir.Z, 0, f.SizeZ, ref t0, ref t1)) return false;
+        if (!PhysicsWorld.Slab(o.X, dir.X, 0, f.SizeX, ref t0, ref t1) || !PhysicsWorld.Slab(o.Z, dir.Z, 0, f.SizeZ, ref t0, ref t1)) return false;
         float step = MathF.Max(0.05f, f.CellSize * 0.5f);
         float prevT = t0;
         float prevGap = Gap(f, o, dir, t0);
@@ -184,15 +265,6 @@ public sealed class TerrainCollider : Collider
         return p.Y - f.Height(p.X, p.Z);
     }
 
-    private static bool Slab(float o, float d, float lo, float hi, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(d) < 1e-9f) return o >= lo && o <= hi;
-        float a = (lo - o) / d, b = (hi - o) / d;
-        if (a > b) (a, b) = (b, a);
-        t0 = MathF.Max(t0, a); t1 = MathF.Min(t1, b);
-        return t0 <= t1;
-    }
-
     internal override bool Contains(Vector3 point, float margin)
     {
         var p = point - Transform.Position;
@@ -204,6 +276,16 @@ public sealed class TerrainCollider : Collider
         if (Field == null) return (Transform.Position, 0);
         var half = new Vector3(Field.SizeX / 2, 0, Field.SizeZ / 2);
         return (Transform.Position + half, MathF.Sqrt(half.X * half.X + half.Z * half.Z + Field.MaxHeight * Field.MaxHeight) + 1);
+    }
+
+    internal override void Place()
+    {
+        base.Place();
+        if (Field == null) return;
+        var o = Transform.Position;
+        float top = Field.MaxHeight;
+        placedMin = new Vector3(o.X, o.Y - top, o.Z);
+        placedMax = new Vector3(o.X + Field.SizeX, o.Y + top, o.Z + Field.SizeZ);
     }
 
     /// <summary>Ground height at a world point (x, z); the field's height outside its rectangle is clamped to the edge.</summary>

@@ -32,7 +32,20 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    internal void Add(Collider c) { c.id = _nextId++; _colliders.Add(c); _gridDirty = true; }
+    internal void Add(Collider c)
+    {
+        c.id = _nextId++;
+        c.world = this;
+        _colliders.Add(c);
+        _gridDirty = true;
+        _triggersDirty = true;
+    }
+
+    // The trigger colliders in the order they were added, the only ones bodies are tested against.
+    private readonly List<Collider> _triggers = new();
+    private bool _triggersDirty = true;
+
+    internal void TriggersChanged() => _triggersDirty = true;
 
     /// <summary>A static collider was moved: the grid is rebuilt before the next ray.</summary>
     public void StaticMoved() => _gridDirty = true;
@@ -56,8 +69,11 @@ public sealed class PhysicsWorld
         _loose.Clear();
         foreach (var c in _colliders)
         {
+            c.placed = false;
             if (!c.IsStatic || c.IsTrigger) { _loose.Add(c); continue; }
-            var (center, radius) = c.WorldBounds();
+            c.Place();
+            var center = c.placedCenter;
+            float radius = c.placedRadius;
             if (radius > MaxGridRadius) { _loose.Add(c); continue; }
             int x0 = (int)MathF.Floor((center.X - radius) / CellSize), x1 = (int)MathF.Floor((center.X + radius) / CellSize);
             int z0 = (int)MathF.Floor((center.Z - radius) / CellSize), z1 = (int)MathF.Floor((center.Z + radius) / CellSize);
@@ -80,7 +96,7 @@ public sealed class PhysicsWorld
 
     internal void RemoveDestroyed()
     {
-        if (_colliders.RemoveAll(static c => c.GameObject.IsDestroyed) > 0) _gridDirty = true;
+        if (_colliders.RemoveAll(static c => c.GameObject.IsDestroyed) > 0) { _gridDirty = true; _triggersDirty = true; }
         _bodies.RemoveAll(static b => b.GameObject.IsDestroyed);
     }
 
@@ -104,7 +120,13 @@ public sealed class PhysicsWorld
         float best = length;
         bool any = false;
         int stamp = ++_query;
-        for (int i = 0; i < _loose.Count; i++) Test(_loose[i], origin, dir, layerMask, stamp, ref best, ref any, ref hit);
+        for (int i = 0; i < _loose.Count; i++)
+        {
+            var c = _loose[i];
+            // Terrain and water are loose for their size, yet most rays pass well clear of their box.
+            if (c.placed && MissesBox(c.placedMin, c.placedMax, origin, dir, best)) continue;
+            Test(c, origin, dir, layerMask, stamp, ref best, ref any, ref hit);
+        }
         if (_cells.Count == 0) return any;
 
         // Walk the grid cells the ray crosses on the ground plane, nearest first; stop once the
@@ -136,20 +158,50 @@ public sealed class PhysicsWorld
     {
         if (c.queryStamp == stamp) return; // already tested: it lies in several cells
         c.queryStamp = stamp;
-        if (c.IsTrigger || !c.IsActive) return;
-        if ((layerMask & (1 << c.GameObject.Layer)) == 0) return;
-        var (center, radius) = c.WorldBounds();
+        // A placed collider's bounds are at hand, so most rays leave it at the cheap sphere test;
+        // anything else is asked whether it takes part before its bounds are worked out.
+        bool placed = c.placed;
+        if (!placed && !TakesPart(c, layerMask)) return;
+        var (center, radius) = placed ? (c.placedCenter, c.placedRadius) : c.WorldBounds();
         // Quick rejection: the ray passes further than the radius from the bounding sphere.
         var oc = center - origin;
         float along = Vector3.Dot(oc, dir);
         if (along < -radius || along - radius > best) return;
         if ((oc - dir * along).LengthSquared() > radius * radius) return;
+        if (placed && !TakesPart(c, layerMask)) return;
         if (c.Raycast(origin, dir, best, out var d, out var n, out var uv) && d <= best)
         {
             best = d; any = true;
             hit = new RayHit { Point = origin + dir * d, Normal = n, Distance = d, Collider = c, TextureCoord = uv };
         }
     }
+
+    /// <summary>
+    /// Whether the ray from 0 to length certainly misses the box. The box is grown a little first,
+    /// so rounding never rejects a ray that the collider's own test would count as a hit.
+    /// </summary>
+    private static bool MissesBox(Vector3 min, Vector3 max, Vector3 o, Vector3 d, float length)
+    {
+        var pad = new Vector3(1e-3f * (1 + MathF.Max(max.X - min.X, MathF.Max(max.Y - min.Y, max.Z - min.Z))));
+        min -= pad;
+        max += pad;
+        float t0 = 0, t1 = length;
+        return !Slab(o.X, d.X, min.X, max.X, ref t0, ref t1) || !Slab(o.Y, d.Y, min.Y, max.Y, ref t0, ref t1)
+            || !Slab(o.Z, d.Z, min.Z, max.Z, ref t0, ref t1);
+    }
+
+    /// <summary>Narrows [t0, t1] to where the ray lies between lo and hi on one axis; false when nothing is left.</summary>
+    internal static bool Slab(float o, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-9f) return o >= lo && o <= hi;
+        float a = (lo - o) / d, b = (hi - o) / d;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a); t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+
+    private static bool TakesPart(Collider c, int layerMask) =>
+        !c.IsTrigger && c.IsActive && (layerMask & (1 << c.GameObject.Layer)) != 0;
 
     /// <summary>Moves dynamic bodies and reports bodies that newly touch a trigger, to both objects' behaviours.</summary>
     private bool _stepped;
@@ -162,6 +214,7 @@ public sealed class PhysicsWorld
         _touchingNow.Clear();
         for (int b = 0; b < _bodies.Count; b++)
         {
+            if (_triggersDirty) GatherTriggers();
             var body = _bodies[b];
             if (!body.IsActive) continue;
             if (!body.IsKinematic)
@@ -170,10 +223,10 @@ public sealed class PhysicsWorld
                 body.Transform.Position += body.Velocity * dt;
             }
             var p = body.Transform.Position;
-            for (int i = 0; i < _colliders.Count; i++)
+            for (int i = 0; i < _triggers.Count; i++)
             {
-                var c = _colliders[i];
-                if (!c.IsTrigger || !c.IsActive || c.GameObject == body.GameObject) continue;
+                var c = _triggers[i];
+                if (!c.IsActive || c.GameObject == body.GameObject) continue;
                 if (!c.Contains(p, body.Radius)) continue;
                 long key = (long)c.id << 32 | (uint)body.id;
                 _touchingNow.Add(key);
@@ -181,10 +234,27 @@ public sealed class PhysicsWorld
                 Notify(body.GameObject, c);
                 var ownCollider = body.GameObject.GetComponent<Collider>();
                 if (ownCollider != null) Notify(c.GameObject, ownCollider);
+                if (_triggersDirty)
+                {
+                    // A reaction made or changed a trigger: carry on after this one, in the order
+                    // colliders were added (their ids grow in that order).
+                    GatherTriggers();
+                    int id = c.id;
+                    i = -1;
+                    while (i + 1 < _triggers.Count && _triggers[i + 1].id <= id) i++;
+                }
             }
         }
         _touching.Clear();
         foreach (var k in _touchingNow) _touching.Add(k);
+    }
+
+    private void GatherTriggers()
+    {
+        _triggersDirty = false;
+        _triggers.Clear();
+        foreach (var c in _colliders)
+            if (c.IsTrigger) _triggers.Add(c);
     }
 
     private static void Notify(GameObject target, Collider other)
