@@ -41,7 +41,9 @@ internal static class Program
         game.SceneLoaded = (n, _) => loaded = n;
         game.StartScene(scene);
         const float dt = 1 / 60f;
-        int warm = Math.Min(240, frames / 4);
+        // A minute of play first: the runtime compiles hot code again, optimised, only once it has
+        // run a while, and until then a frame costs several times what it does in a long session.
+        const int warm = 3600;
         for (int i = 0; i < warm; i++) game.Step(dt);
         var times = new double[frames];
         var allocs = new long[frames];
