@@ -43,7 +43,7 @@ public sealed class GlobeArt
         GoButton = DrawGoButton(384, 248);
         PreyWindow = DrawPreyWindow(256, 720);
         TickAndHighlight = DrawTickAndHighlight(160);
-        Encyclopaedia = DrawEncyclopaediaIcon(128);
+        Encyclopaedia = Pictures.EncyclopaediaIcon(128);
         WeatherHint = DrawWeatherHint(360, 427);
         SunButton = DrawWeatherButton(160, 0);
         CloudButton = DrawWeatherButton(160, 1);
@@ -610,18 +610,6 @@ public sealed class GlobeArt
         c.Ring(cx, cy, r * 0.92f, MathF.Max(1, s * 0.015f), green);
         Pictures.DrawTick(c, cx - r * 0.78f, cy - r * 0.78f, r * 1.56f, green);
         return c.ToTexture("map-tick");
-    }
-
-    private static Texture DrawEncyclopaediaIcon(int s)
-    {
-        var c = new Canvas(s, s);
-        c.FillCircle(s / 2f, s / 2f + s * 0.02f, s * 0.46f, new Rgba(0, 0, 0, 0.35f));
-        c.FillCircle(s / 2f, s / 2f, s * 0.46f, Palette.Gold);
-        c.RadialGradient(s / 2f, s * 0.46f, s * 0.4f, Rgba.Bytes(246, 240, 224), Rgba.Bytes(204, 194, 170));
-        float ts = s * 0.46f;
-        var m = Canvas.MeasureText("W", ts, 1.5f);
-        c.Text("W", s / 2f, (s - m.Y) / 2, ts, Palette.Ink, TextAlign.Center, 1.5f);
-        return c.ToTexture("map-encyclopaedia");
     }
 
     private static Texture DrawWeatherHint(int w, int h)

@@ -19,7 +19,7 @@ public sealed class MenuArt
         var names = new Texture[EagleRoster.Count];
         for (int i = 0; i < names.Length; i++) names[i] = DrawNamePlate(EagleRoster.All[i], 384, 264);
         EagleNames = Array.AsReadOnly(names);
-        Encyclopaedia = DrawEncyclopaediaIcon(128);
+        Encyclopaedia = Pictures.EncyclopaediaIcon(128);
         StepEmpty = DrawStepFrame(96);
         StepFilled = DrawStepGem(96);
         SpeedIcon = Pictures.Badge(128, Palette.ButtonBrown, DrawSpeedSymbol);
@@ -162,18 +162,6 @@ public sealed class MenuArt
         if (lm.X > w * 0.9f) latin *= w * 0.9f / lm.X;
         c.TextOutlined(e.Latin, w / 2f, h * 0.63f, latin, Palette.CreamDim, Palette.PanelEdge, MathF.Max(1.5f, latin * 0.08f), TextAlign.Center, 1f);
         return c.ToTexture("eagle-name:" + e.Name);
-    }
-
-    private static Texture DrawEncyclopaediaIcon(int s)
-    {
-        var c = new Canvas(s, s);
-        c.FillCircle(s / 2f, s / 2f + s * 0.02f, s * 0.46f, new Rgba(0, 0, 0, 0.35f));
-        c.FillCircle(s / 2f, s / 2f, s * 0.46f, Palette.Gold);
-        c.RadialGradient(s / 2f, s * 0.46f, s * 0.4f, Rgba.Bytes(246, 240, 224), Rgba.Bytes(204, 194, 170));
-        float ts = s * 0.46f;
-        var m = Canvas.MeasureText("W", ts, 1.5f);
-        c.Text("W", s / 2f, (s - m.Y) / 2, ts, Palette.Ink, TextAlign.Center, 1.5f);
-        return c.ToTexture("encyclopaedia");
     }
 
     private static Texture DrawStepFrame(int s)

@@ -124,6 +124,19 @@ public static class Pictures
         return c.ToTexture("badge");
     }
 
+    /// <summary>The encyclopaedia button: a "W" on a cream disc in a gold rim.</summary>
+    public static Texture EncyclopaediaIcon(int s)
+    {
+        var c = new Canvas(s, s);
+        c.FillCircle(s / 2f, s / 2f + s * 0.02f, s * 0.46f, new Rgba(0, 0, 0, 0.35f));
+        c.FillCircle(s / 2f, s / 2f, s * 0.46f, Palette.Gold);
+        c.RadialGradient(s / 2f, s * 0.46f, s * 0.4f, Rgba.Bytes(246, 240, 224), Rgba.Bytes(204, 194, 170));
+        float ts = s * 0.46f;
+        var m = Canvas.MeasureText("W", ts, 1.5f);
+        c.Text("W", s / 2f, (s - m.Y) / 2, ts, Palette.Ink, TextAlign.Center, 1.5f);
+        return c.ToTexture("encyclopaedia");
+    }
+
     public static Texture Tick(int size)
     {
         var c = new Canvas(size, size);
