@@ -31,6 +31,12 @@ internal static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (o.Version)
+        {
+            Console.WriteLine($"eagle-game {GameVersion.Text}");
+            return 0;
+        }
+        if (o.InstallDesktop) return DesktopEntry.Install(Console.Out, Console.Error);
         if (o.Headless) return HeadlessRunner.Run(o, Console.Out, scenes, Console.Error);
 
         if (!Display.Available(Environment.GetEnvironmentVariable))

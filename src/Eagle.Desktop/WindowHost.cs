@@ -139,6 +139,7 @@ internal sealed class WindowHost : IDisposable
             multisampled = true;
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        DesktopEntry.SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause); closing the window quits
         int monitor = Raylib.GetCurrentMonitor();
         var (fw, fh) = WindowFit.Fit(w, h, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
@@ -199,7 +200,7 @@ internal sealed class WindowHost : IDisposable
             int exit = 0;
             if (_dev != null && _dev.AfterDraw(_game, out int devExit)) { done = true; exit = devExit; }
             if (done && _o.ScreenshotFile != null) exit = Math.Max(exit, SaveScreenshot(_o.ScreenshotFile) ? 0 : 1);
-            else if (screenshotKey) SaveScreenshot(Screenshots.NewPath(Screenshots.Folder(_o.StateDir), DateTime.Now, File.Exists));
+            else if (screenshotKey) TakeScreenshot();
             Raylib.EndDrawing();
             long t2 = Stopwatch.GetTimestamp();
             long alloc1 = GC.GetAllocatedBytesForCurrentThread();
@@ -361,6 +362,14 @@ internal sealed class WindowHost : IDisposable
         if (want) Raylib.DisableCursor();
         else Raylib.EnableCursor();
         _pump.ForgetMovement();
+    }
+
+    /// <summary>F2: saves the picture into the screenshot folder and says on screen where it went.</summary>
+    private void TakeScreenshot()
+    {
+        string path = Screenshots.NewPath(Screenshots.Folder(_o.ScreenshotDir), DateTime.Now, File.Exists);
+        if (SaveScreenshot(path)) _game.Notify($"Screenshot saved: {Path.GetFileName(path)} in {Path.GetDirectoryName(path)}");
+        else _game.Notify("The screenshot could not be saved; the log says why.");
     }
 
     /// <summary>Saves what the window shows now (call before the frame is presented).</summary>

@@ -62,13 +62,25 @@ public class DisplayTests
 
 public class ScreenshotsTests
 {
+    private const string UserDirs = "# written by xdg-user-dirs-update\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"$HOME/Bilder\"\n";
+
     [Theory]
-    [InlineData("/tmp/state", "/home/kim", "/tmp/state/eagle-game/screenshots")]
-    [InlineData("relative/state", "/home/kim", "/home/kim/.local/state/eagle-game/screenshots")]
-    [InlineData(null, "/home/kim", "/home/kim/.local/state/eagle-game/screenshots")]
-    public void Go_to_the_state_folder(string xdgState, string home, string expected)
+    // chosen folder, XDG_PICTURES_DIR, user-dirs.dirs text, expected
+    [InlineData("/tmp/shots", null, UserDirs, "/tmp/shots")]
+    [InlineData(null, "/data/pics", UserDirs, "/data/pics/eagle-game")]
+    [InlineData(null, "relative/pics", UserDirs, "/home/kim/Bilder/eagle-game")]
+    [InlineData(null, null, UserDirs, "/home/kim/Bilder/eagle-game")]
+    [InlineData(null, null, "XDG_PICTURES_DIR=\"/mnt/photos\"", "/mnt/photos/eagle-game")]
+    [InlineData(null, null, "XDG_PICTURES_DIR=\"$HOME/\"", "/home/kim/Pictures/eagle-game")]
+    [InlineData(null, null, "XDG_PICTURES_DIR=\"Pictures\"", "/home/kim/Pictures/eagle-game")]
+    [InlineData(null, null, null, "/home/kim/Pictures/eagle-game")]
+    public void Go_to_the_users_pictures_folder(string chosen, string xdgPictures, string userDirs, string expected)
     {
-        Assert.Equal(expected, Screenshots.Folder(v => v == "XDG_STATE_HOME" ? xdgState : null, home));
+        string read = null;
+        string folder = Screenshots.Folder(chosen, v => v == "XDG_PICTURES_DIR" ? xdgPictures : null, "/home/kim",
+            path => { read = path; return userDirs; });
+        Assert.Equal(expected, folder);
+        if (chosen == null && xdgPictures == null) Assert.Equal("/home/kim/.config/user-dirs.dirs", read);
     }
 
     [Fact]

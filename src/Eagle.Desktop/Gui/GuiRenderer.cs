@@ -13,9 +13,6 @@ namespace Eagle.Desktop.Gui;
 /// </summary>
 internal sealed class GuiRenderer : IDisposable
 {
-    private const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    private const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-
     private readonly TextureCache _textures;
     private readonly FontFace _regular;
     private readonly FontFace _bold;
@@ -24,9 +21,10 @@ internal sealed class GuiRenderer : IDisposable
     public GuiRenderer(TextureCache textures, Action<string> log)
     {
         _textures = textures;
-        _regular = new FontFace(RegularPath, log);
+        _regular = new FontFace(FontFinder.Regular(), log);
         // Without the bold file, bold text uses the regular face.
-        _bold = File.Exists(BoldPath) ? new FontFace(BoldPath, log) : _regular;
+        string bold = FontFinder.Bold();
+        _bold = bold != null ? new FontFace(bold, log) : _regular;
     }
 
     public void Draw(ReadOnlySpan<GuiCommand> commands, int width, int height, long frame)

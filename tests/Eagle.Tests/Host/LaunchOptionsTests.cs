@@ -75,3 +75,19 @@ public class LaunchOptionsTests
         Assert.StartsWith("usage: ", LaunchOptions.Usage);
     }
 }
+
+public class DesktopFlagsTests
+{
+    [Fact]
+    public void Version_stops_like_help_and_the_desktop_flags_are_read()
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--seed", "3", "--version", "--bogus" }, out var v, out _));
+        Assert.True(v.Version);
+        Assert.False(v.Help);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Text);
+
+        Assert.True(LaunchOptions.TryParse(new[] { "--screenshot-dir", "/tmp/shots", "--install-desktop" }, out var o, out var error), error);
+        Assert.Equal("/tmp/shots", o.ScreenshotDir);
+        Assert.True(o.InstallDesktop);
+    }
+}

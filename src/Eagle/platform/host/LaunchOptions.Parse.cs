@@ -13,6 +13,7 @@ public sealed partial class LaunchOptions
     public static string Usage =>
         "usage: eagle [--scene NAME] [--window WxH] [--fullscreen] [--data DIR] [--seed N] [--no-ads]\n" +
         "             [--headless] [--frames N] [--screenshot FILE] [--record FILE | --replay FILE] [--dump FILE]\n" +
+        "             [--screenshot-dir DIR] [--install-desktop] [--version]\n" +
         "  --scene NAME       start in this scene instead of the launch splash\n" +
         "  --window WxH       window size in pixels, each side 200..8192 (default 720x1280)\n" +
         "  --fullscreen       start full screen\n" +
@@ -25,6 +26,9 @@ public sealed partial class LaunchOptions
         "  --replay FILE      feed the input events of FILE instead of the devices\n" +
         "  --dump FILE        write the objects of the last scene as JSON at the end\n" +
         "  --no-ads           turn the sponsor screens off\n" +
+        "  --screenshot-dir DIR  folder for F2 screenshots (default: your pictures folder)\n" +
+        "  --install-desktop  add the game to your desktop's menu (entry and icon), then stop\n" +
+        "  --version          print the game's version\n" +
         "  -h, --help         show this text";
 
     private enum ValueKind { None, Text, Window, Int, PositiveInt }
@@ -45,6 +49,9 @@ public sealed partial class LaunchOptions
         new("--replay", ValueKind.Text, "a file name"),
         new("--dump", ValueKind.Text, "a file name"),
         new("--no-ads", ValueKind.None, null),
+        new("--screenshot-dir", ValueKind.Text, "a folder"),
+        new("--install-desktop", ValueKind.None, null),
+        new("--version", ValueKind.None, null),
         new("--help", ValueKind.None, null),
     };
 
@@ -79,6 +86,7 @@ public sealed partial class LaunchOptions
             }
             var f = flag.Value;
             if (f.Name == "--help") { options = new LaunchOptions { Help = true }; error = null; return true; }
+            if (f.Name == "--version") { options = new LaunchOptions { Version = true }; error = null; return true; }
             if (!seen.Add(f.Name)) { error = $"{f.Name}: given more than once"; return false; }
 
             if (f.Kind == ValueKind.None)
@@ -199,6 +207,8 @@ public sealed partial class LaunchOptions
             case "--replay": o.ReplayFile = value; break;
             case "--dump": o.DumpFile = value; break;
             case "--no-ads": o.NoAds = true; break;
+            case "--screenshot-dir": o.ScreenshotDir = value; break;
+            case "--install-desktop": o.InstallDesktop = true; break;
         }
     }
 }

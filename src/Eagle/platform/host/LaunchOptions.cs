@@ -20,4 +20,10 @@ public sealed partial class LaunchOptions
     public string DumpFile { get; set; }
     public bool NoAds { get; set; }
     public bool Help { get; set; }
+    /// <summary>Print the game's version and stop.</summary>
+    public bool Version { get; set; }
+    /// <summary>Write the desktop menu entry and icon for the user, then stop.</summary>
+    public bool InstallDesktop { get; set; }
+    /// <summary>Folder for F2 screenshots; null uses the user's pictures folder.</summary>
+    public string ScreenshotDir { get; set; }
 }
