@@ -35,6 +35,7 @@ internal sealed class WindowHost : IDisposable
     private readonly InputReplay _replay;
     private readonly InputRecorder _recorder;
     private readonly List<InputEvent> _replayEvents = new();
+    private readonly DisplaySettings _display;
 
     private RenderTexture2D _target;
     private int _shapeVersion;
@@ -51,6 +52,7 @@ internal sealed class WindowHost : IDisposable
         _stats = FrameStats.FromEnvironment();
         _shapeVersion = game.Screen.WindowShapeVersion;
         game.SceneLoaded = (_, _) => _sceneSwitched = true;
+        _display = new DisplaySettings(game, o, repeatable: o.ScreenshotFile != null || replay != null);
     }
 
     /// <summary>Runs the game in a window until it is closed (or the asked-for frame is drawn); returns the exit code.</summary>
@@ -176,7 +178,6 @@ internal sealed class WindowHost : IDisposable
             double realMs = (frameStart - previousStart) * 1000.0 / Stopwatch.Frequency;
             previousStart = frameStart;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
             float dt = QueueInput(ref announceSize, fixedStep ? InputScript.DefaultDt : (float)(realMs / 1000.0));
 
@@ -186,7 +187,8 @@ internal sealed class WindowHost : IDisposable
             long t1 = Stopwatch.GetTimestamp();
             _recorder?.Record(_game.Time.Frame, dt, _game.FrameEvents);
             // F2 reaches the game like any key; read back from it, a replayed press takes its picture too.
-            bool screenshotKey = _game.Input.GetKeyDown(Key.F2);
+            bool screenshotKey = _game.Input.GetActionDown(InputAction.Screenshot);
+            _display.Update();
 
             AfterSceneSwitch();
             ApplyWindowShape();
@@ -209,10 +211,11 @@ internal sealed class WindowHost : IDisposable
             _stats?.Add(frame, realMs, Ms(t1 - t0), Ms(t2 - t1), alloc1 - alloc0);
             if (done) return Finish(exit);
 
-            // Pace to 60 frames a second, unless the run only waits for a picture.
-            if (!fixedStep)
+            // Pace to the player's frame-rate cap, unless the run only waits for a picture.
+            double cap = _display.FrameSeconds;
+            if (!fixedStep && cap > 0)
             {
-                double left = (frameStart + ticksPerFrame - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+                double left = (frameStart + (long)(Stopwatch.Frequency * cap) - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
                 if (left > 0) Raylib.WaitTime(left);
             }
         }
@@ -246,6 +249,7 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Writes what the run was asked to leave behind; a file that cannot be written makes the exit code 1.</summary>
     private int Finish(int exit)
     {
+        _display.Remember();
         if (_o.DumpFile != null && _game.Scene != null)
             exit = Write("scene dump", _o.DumpFile, () => SceneDump.Write(_game.Scene, _o.DumpFile)) ? exit : 1;
         if (_stats != null)

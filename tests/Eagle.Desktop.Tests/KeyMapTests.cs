@@ -26,12 +26,4 @@ public class KeyMapTests
         Assert.Equal(KeyMap.Keyboard.Length, KeyMap.Keyboard.Select(e => e.Device).Distinct().Count());
         Assert.Equal(KeyMap.PadButtons.Length, KeyMap.PadButtons.Select(e => e.Device).Distinct().Count());
     }
-
-    [Fact]
-    public void Full_screen_key_stays_with_the_window()
-    {
-        Assert.True(KeyMap.HostOnly(Key.F11));
-        Assert.False(KeyMap.HostOnly(Key.F2));
-        Assert.False(KeyMap.HostOnly(Key.Escape));
-    }
 }

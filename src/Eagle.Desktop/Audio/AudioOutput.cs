@@ -45,7 +45,7 @@ internal sealed class AudioOutput : IDisposable
     {
         game.Audio.DeviceAvailable = Ready;
         if (!Ready) return;
-        float master = Math.Clamp(game.Audio.ListenerVolume, 0f, 1f);
+        float master = game.Audio.OutputVolume;
         if (master != _master) { Raylib.SetMasterVolume(master); _master = master; }
 
         _pass++;
@@ -53,7 +53,7 @@ internal sealed class AudioOutput : IDisposable
         if (scene != null)
         {
             var sources = scene.AudioSources;
-            for (int i = 0; i < sources.Count; i++) UpdateSource(sources[i]);
+            for (int i = 0; i < sources.Count; i++) UpdateSource(sources[i], game.Audio);
         }
         // Sources of a scene that ended, or destroyed, fall silent and give their alias back.
         _gone.Clear();
@@ -69,7 +69,7 @@ internal sealed class AudioOutput : IDisposable
         _gone.Clear();
     }
 
-    private void UpdateSource(AudioSource src)
+    private void UpdateSource(AudioSource src, AudioMixer mixer)
     {
         var clip = src.Clip;
         if (clip == null || clip.Samples.Length == 0) return;
@@ -90,7 +90,8 @@ internal sealed class AudioOutput : IDisposable
         v.Seen = _pass;
 
         bool active = src.IsActive;
-        if (v.Volume != src.Volume) { Raylib.SetSoundVolume(v.Alias, Math.Clamp(src.Volume, 0f, 1f)); v.Volume = src.Volume; }
+        float level = mixer.LevelOf(src);
+        if (v.Volume != level) { Raylib.SetSoundVolume(v.Alias, level); v.Volume = level; }
         if (v.Pitch != src.Pitch) { Raylib.SetSoundPitch(v.Alias, Math.Clamp(MathF.Abs(src.Pitch), 0.05f, 8f)); v.Pitch = src.Pitch; }
 
         if (v.Serial != src.Serial)

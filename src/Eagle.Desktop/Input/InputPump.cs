@@ -82,7 +82,6 @@ internal sealed class InputPump
         for (int i = 0; i < map.Length; i++)
         {
             var e = map[i];
-            if (KeyMap.HostOnly(e.Game)) continue;
             if (Raylib.IsKeyPressed(e.Device)) game.QueueInput(new InputEvent(InputEventKind.KeyDown, (int)e.Game));
             if (Raylib.IsKeyReleased(e.Device)) game.QueueInput(new InputEvent(InputEventKind.KeyUp, (int)e.Game));
         }

@@ -35,8 +35,6 @@ internal static class KeyMap
         new(KeyboardKey.Period, Key.Period),
     };
 
-    /// <summary>Keys the window keeps for itself: F11 switches full screen and never reaches the game.</summary>
-    internal static bool HostOnly(Key k) => k == Key.F11;
 
     internal readonly record struct PadEntry(GamepadButton Device, Key Game);
 
@@ -47,6 +45,8 @@ internal static class KeyMap
         new(GamepadButton.RightFaceLeft, Key.PadX), new(GamepadButton.RightFaceUp, Key.PadY),
         new(GamepadButton.LeftTrigger1, Key.PadLeftBumper), new(GamepadButton.RightTrigger1, Key.PadRightBumper),
         new(GamepadButton.MiddleRight, Key.PadStart), new(GamepadButton.MiddleLeft, Key.PadBack),
+        new(GamepadButton.LeftFaceUp, Key.PadUp), new(GamepadButton.LeftFaceDown, Key.PadDown),
+        new(GamepadButton.LeftFaceLeft, Key.PadLeft), new(GamepadButton.LeftFaceRight, Key.PadRight),
     };
 
     internal readonly record struct TriggerEntry(GamepadAxis Device, Key Game);

@@ -129,6 +129,49 @@ public static class Keys
     /// <summary>1 once the benchmark has run.</summary>
     public const string BenchmarkDone = "rezac";
 
+    // ---- Player settings (the settings screen). Stored as text so that an absent key ("")
+    // reads as the shipped default whatever that default is; see PlayerSettings for the ranges. ----
+
+    /// <summary>Master volume, 0–1.</summary>
+    public const string MasterVolume = "setmaster";
+    /// <summary>Volume of sound effects (cries, strikes, pickups), 0–1.</summary>
+    public const string EffectsVolume = "seteffects";
+    /// <summary>Volume of the ambience (wind), 0–1.</summary>
+    public const string AmbienceVolume = "setambience";
+    /// <summary>Mouse steering sensitivity, 0.2–5.</summary>
+    public const string MouseSensitivity = "setmouse";
+    /// <summary>"1" when pushing the mouse forward climbs.</summary>
+    public const string InvertVertical = "setinvert";
+    /// <summary>Gamepad stick sensitivity, 0.2–3.</summary>
+    public const string StickSensitivity = "setstick";
+    /// <summary>Gamepad stick dead zone, 0–0.5.</summary>
+    public const string StickDeadZone = "setdeadzone";
+    /// <summary>"1" to play full screen.</summary>
+    public const string FullScreen = "setfull";
+    /// <summary>Window width and height the player last gave the window, in pixels.</summary>
+    public const string WindowWidth = "setwinw";
+    public const string WindowHeight = "setwinh";
+    /// <summary>"0" to turn vertical sync off.</summary>
+    public const string VSync = "setvsync";
+    /// <summary>Frame-rate cap: 30, 60, 120, 144, or 0 for none.</summary>
+    public const string FrameCap = "setfps";
+    /// <summary>"0" to keep playing when the window loses the focus.</summary>
+    public const string PauseOnFocusLoss = "setfocuspause";
+
+    private static readonly Dictionary<(int, int), string> BindingKeys = new();
+
+    /// <summary>Keyboard key in slot 0 or 1 of an action: a key name, "none" for an empty slot, "" for the default.</summary>
+    public static string Binding(Platform.Input.InputAction action, int slot)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(slot);
+        lock (BindingKeys)
+        {
+            if (!BindingKeys.TryGetValue(((int)action, slot), out var k))
+                BindingKeys[((int)action, slot)] = k = "bind" + action.ToString().ToLowerInvariant() + slot.ToString(CultureInfo.InvariantCulture);
+            return k;
+        }
+    }
+
     // ---- Help and tutorial flags: 1 once dismissed; the hint shows while 0 ----
 
     /// <summary>First-play explanation panel closed.</summary>

@@ -9,6 +9,8 @@ public static class SceneNames
     public const string StartMenu = "pocetak";
     public const string Map = "mapa";
     public const string Modes = "mod";
+    /// <summary>Applies the stored resolution factor and runs the frame-rate test again.</summary>
+    public const string RerunBenchmark = "rezponovo";
     /// <summary>The region scenes by map index (0 Wyoming, 1 the Scottish loch, 2 Uvac, 3 Siberia).</summary>
     public static readonly string[] Regions = { "wyoming", "loch", "uvac", "siberia" };
 }

@@ -70,6 +70,8 @@ public partial class UserRotateTouch : Behaviour
     public int cc;                         // 1 when the forward collision ray hit an obstacle (red flash)
     public int jede;                       // 1 once the eagle has eaten at least once
     public float disud = 0.4f;             // length of the forward collision ray; 1 while a finger is held still
+    /// <summary>Mouse-axis units a second that the stick at full deflection turns by, with touch steering.</summary>
+    public const float StickTurnRate = 40f;
     public int okretanje;                  // steering mode: 0 touch steering, 1 tilt steering
     public int gg;                         // 1 while the nest approach owns the speed
     public Vector3 normala;                // bounce target point
@@ -176,6 +178,13 @@ public partial class UserRotateTouch : Behaviour
         if (!Input.IsPhone && rr == 0)
         {
             float mx = Input.GetAxis("Mouse X"), my = Input.GetAxis("Mouse Y");
+            // With touch steering the stick turns like the mouse (with tilt steering it tilts the "phone").
+            if (okretanje == 0)
+            {
+                var stick = Input.Stick;
+                mx += stick.X * StickTurnRate * dt;
+                my -= stick.Y * StickTurnRate * dt;
+            }
             yy += 2 * mx;
             xx += 2 * my;
             xrot = MathX.Clamp(xrot - mx, -ang, ang);
@@ -212,7 +221,7 @@ public partial class UserRotateTouch : Behaviour
         // Mouse attack (right button).
         if (!Input.IsPhone)
         {
-            if (Input.GetMouseButtonDown(1) && lo.ulov < 1 && lo.ggg < 1)
+            if (Input.GetActionDown(InputAction.Attack) && lo.ulov < 1 && lo.ggg < 1)
             {
                 tims = Now;
                 _clickAttackAt = Now;
@@ -255,7 +264,7 @@ public partial class UserRotateTouch : Behaviour
         // Mouse hold (middle button) boosts like a held finger.
         if (!Input.IsPhone)
         {
-            if (Input.GetMouseButton(2))
+            if (Input.GetAction(InputAction.Boost))
             {
                 if (rr == 0 && gg == 0) brz = MathX.Lerp(brz, 30, 0.5f * dt);
                 dalj = 1;
@@ -338,7 +347,7 @@ public partial class UserRotateTouch : Behaviour
         if (ground < 1 && lo.ulov == 1 && doubletouch != null && nivo < 1 && jede < 1) doubletouch.SetActive(true);
         if (brz < 4 && doubletouch != null) doubletouch.SetActive(false);
 
-        if ((Input.GetMouseButtonDown(1) || (Now < tims + 0.5f && d >= 3)) && lo.ulov == 1)
+        if ((Input.GetActionDown(InputAction.Attack) || (Now < tims + 0.5f && d >= 3)) && lo.ulov == 1)
         {
             vish = 9;
             ground += 1;

@@ -4,7 +4,7 @@ using Eagle.Platform.Render;
 
 namespace Eagle.Flight;
 
-/// <summary>C, V and B pick the follow camera, the tail camera or the distant camera.</summary>
+/// <summary>C, V and B (or the pad's bumpers and Y) pick the follow camera, the tail camera or the distant camera.</summary>
 public class camSwitch : Behaviour
 {
     public GameObject MainCamera;     // the follow camera
@@ -13,9 +13,9 @@ public class camSwitch : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.C)) ShowOnly(MainCamera);
-        if (Input.GetKeyDown(Key.V)) ShowOnly(CameraTail);
-        if (Input.GetKeyDown(Key.B)) ShowOnly(WarfCamera);
+        if (Input.GetActionDown(InputAction.CameraMain)) ShowOnly(MainCamera);
+        if (Input.GetActionDown(InputAction.CameraTail)) ShowOnly(CameraTail);
+        if (Input.GetActionDown(InputAction.CameraFar)) ShowOnly(WarfCamera);
     }
 
     private void ShowOnly(GameObject view)

@@ -41,6 +41,14 @@ public static class RegionExtras
             dugme = art.MenuButton,
         });
         scene.Create(BackObject).Add(new back { skin = art.BackSkin });
+        scene.Find(SkinObject).GetComponent<oroprom>().postavke = Scenes.SettingsPlacement.Add(scene);
+
+        // The wind over the region, under the ambience volume.
+        var wind = scene.Create("Wind");
+        wind.Add(new Platform.Audio.AudioSource
+        {
+            Clip = scene.Game.Cache<SoundBank>().Wind, Loop = true, PlayOnStart = true, Volume = 0.3f, Kind = Platform.Audio.SoundKind.Ambience,
+        });
     }
 
     /// <summary>The renderer on the object tagged "oraomesh" under the eagle, else the eagle's first renderer.</summary>

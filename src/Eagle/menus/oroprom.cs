@@ -31,6 +31,7 @@ public class oroprom : Behaviour
     public int a;                        // 1 while paused
     public GameObject oro;               // the player's eagle
     public lov lo;                       // the eagle's hunt
+    public SettingsScreen postavke;      // the settings screen, opened from the paused menu
 
     /// <summary>Time scale while paused: play stands all but still.</summary>
     public const float PausedTimeScale = 0.001f;
@@ -58,11 +59,16 @@ public class oroprom : Behaviour
 
         // A desktop convenience: Esc stands for the pause button, and for the resume button while
         // paused. It opens the pause only over running play, not over another paused window.
-        if (pauza == 0 && Input.GetKeyDown(Key.Escape))
+        bool settingsOpen = postavke != null && postavke.open;
+        if (pauza == 0 && Input.GetActionDown(InputAction.Pause) && !settingsOpen)
         {
             if (a == 1) Resume();
             else if (Time.TimeScale >= 0.999f && !Gui.AnyWindowShown) Pause();
         }
+        // A window that loses the focus pauses running play, unless the player turned that off.
+        if (pauza == 0 && a == 0 && !Screen.HasFocus && Time.TimeScale >= 0.999f && !Gui.AnyWindowShown
+            && PlayerSettings.Of(Game).PauseOnFocusLoss)
+            Pause();
     }
 
     private bool HasGlows => matmod != null && matmod.Length > 0;
@@ -141,6 +147,12 @@ public class oroprom : Behaviour
                 Time.TimeScale = 1;
                 if (mute != 1) Audio.ListenerVolume = 1;
                 Game.LoadScene(SceneNames.StartMenu);
+            }
+            var settings = new Rect(menu.X, menu.Y + menu.Height * 1.25f, menu.Width, menu.Height);
+            if (postavke != null && !postavke.open && postavke.skin != null)
+            {
+                postavke.skin.Button.FontSize = (int)(menu.Height / 3.2f);
+                if (Gui.Button(settings, "SETTINGS", postavke.skin.Button)) postavke.Open();
             }
         }
     }

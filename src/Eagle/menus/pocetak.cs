@@ -47,6 +47,8 @@ public class pocetak : Behaviour
     public Texture dugmemod;        // button to the modes screen
     public Texture volume;          // loudspeaker
     public Texture iks;             // cross over the loudspeaker while muted
+    public SettingsScreen postavke; // the settings screen, opened by the gear
+    public Texture zupcanik;        // the gear that opens the settings
     public Texture obja;            // window background
     public Texture zeleno;          // blinking highlight
 
@@ -214,6 +216,14 @@ public class pocetak : Behaviour
         var speaker = new Rect(W * 2 / 9, H * 11 / 12, W / 9, W / 9);
         Gui.DrawTexture(speaker, volume);
         if (Prefs.GetInt(Keys.Mute) == 1) Gui.DrawTexture(speaker, iks);
+
+        // The gear beside the loudspeaker opens the settings.
+        if (postavke != null && !postavke.open)
+        {
+            var gear = new Rect(W / 30, H * 11 / 12, W / 9, W / 9);
+            if (Gui.Button(gear, "")) postavke.Open();
+            Gui.DrawTexture(gear, zupcanik);
+        }
     }
 
     /// <summary>One upgrade row of the shown eagle: label, step marks and the price of the next step.</summary>

@@ -131,7 +131,7 @@ public sealed class Game
         bool captureAllowed = Time.TimeScale >= 0.999f && !Gui.AnyWindowShown && !Ads.IsShowing;
         Input.BeginFrame(_frameEvents, Time.RealNow, captureAllowed, Time.UnscaledDt);
         // F10 turns the "phone" between portrait and landscape.
-        if (Input.GetKeyDown(Key.F10)) Screen.Turn();
+        if (Input.GetActionDown(InputAction.Turn)) Screen.Turn();
         Gui.BeginFrame(Input);
         Ads.Update(Time.RealNow);
 
@@ -143,6 +143,13 @@ public sealed class Game
             {
                 var b = list[i];
                 if (!b.started && b.IsActive) { b.started = true; Run(b, 0); }
+            }
+            // Sources made to play on their own start with the behaviours' creation step.
+            var sources = scene.audioSources;
+            for (int i = 0; i < sources.Count; i++)
+            {
+                var s = sources[i];
+                if (s.PlayOnStart && !s.startedOnce && s.IsActive) { s.startedOnce = true; s.Play(); }
             }
             for (int i = 0; i < list.Count; i++)
             {

@@ -35,6 +35,9 @@ public sealed class Screen
     /// <summary>Bumped when the game wants the window to take a new shape (the backend applies it).</summary>
     public int WindowShapeVersion { get; private set; }
 
+    /// <summary>False while the window has lost the keyboard focus (the player switched to another program).</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Seconds without input before the device may dim; informative on the desktop.</summary>
     public int SleepTimeout { get; set; }
 

@@ -12,7 +12,7 @@ namespace Eagle.Scenes;
 public static class LaunchScenes
 {
     /// <summary>Applies the stored resolution factor and runs the benchmark again (<c>--scene rezponovo</c>).</summary>
-    public const string BenchmarkAgain = "rezponovo";
+    public const string BenchmarkAgain = SceneNames.RerunBenchmark;
 
     public static void Register(SceneRegistry r)
     {

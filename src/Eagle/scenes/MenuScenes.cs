@@ -67,6 +67,10 @@ public static class MenuScenes
             obja = art.WindowBackground,
             zeleno = art.Highlight,
         });
+        var settings = SettingsPlacement.Add(scene);
+        var p = menu.GetComponent<pocetak>();
+        p.postavke = settings;
+        p.zupcanik = scene.Game.Cache<SettingsArt>().Gear;
     }
 
     private static void BuildModes(Scene scene)

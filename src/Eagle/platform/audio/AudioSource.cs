@@ -14,6 +14,8 @@ public sealed class AudioSource : Component
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
+    /// <summary>Effects follow the effects volume, ambience (wind, the land's sounds) the ambience volume.</summary>
+    public SoundKind Kind { get; set; }
 
     /// <summary>Bumped at each Play and Stop; the backend starts or stops the sound when it moves.</summary>
     public int Serial { get; private set; }

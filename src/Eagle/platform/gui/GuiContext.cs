@@ -37,6 +37,14 @@ public sealed class GuiContext
     private int _focusedField = -1;
     private int _scrollDepth;
 
+    // Keyboard and gamepad focus. Buttons are numbered in drawing order, the windows' apart from the
+    // main layer's; while any window has buttons only those take the focus (windows are modal).
+    private int _focus = -1;
+    private bool _navActive;
+    private bool _navPress;
+    private bool _navInWindows;
+    private int _navMain, _navWindow, _lastNavMain, _lastNavWindow;
+
     private readonly struct PendingWindow
     {
         public PendingWindow(int id, Rect rect, WindowFunction draw, string title) { Id = id; Rect = rect; Draw = draw; Title = title; }
@@ -64,6 +72,65 @@ public sealed class GuiContext
         _pressTaken = false;
         if (input.PointerPressed) _dragSinceDown = 0;
         _dragSinceDown += input.PointerDrag.Length();
+        Navigate(input);
+    }
+
+    /// <summary>The back key or button (Esc, Backspace, the pad's B) this frame, outside flight and text entry.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>The button that has the keyboard or pad focus, numbered in drawing order; -1 while the pointer leads.</summary>
+    public int FocusIndex => _navActive ? _focus : -1;
+
+    /// <summary>
+    /// Arrows, Tab and the pad's cross move the focus from button to button and Enter or A presses
+    /// it. Not in flight (the captured cursor's arrows steer the eagle) nor while a text field types.
+    /// </summary>
+    private void Navigate(InputState input)
+    {
+        _navPress = false;
+        BackPressed = false;
+        if (input.CursorCaptured || _focusedField >= 0) { _navActive = false; return; }
+        if (input.PointerPressed) _navActive = false; // the mouse or a finger leads again
+        BackPressed = input.GetActionDown(InputAction.MenuBack);
+        int n = _navInWindows ? _lastNavWindow : _lastNavMain;
+        if (n == 0) { _navActive = false; return; }
+        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        int step = 0;
+        if (input.GetActionDown(InputAction.MenuNext)) step = shift && input.GetKeyDown(Key.Tab) ? -1 : 1;
+        if (input.GetActionDown(InputAction.MenuPrevious)) step = -1;
+        if (step != 0)
+        {
+            _focus = !_navActive || _focus < 0 || _focus >= n ? (step > 0 ? 0 : n - 1) : (_focus + step + n) % n;
+            _navActive = true;
+        }
+        else if (input.GetActionDown(InputAction.MenuPress))
+        {
+            if (_navActive && _focus >= 0 && _focus < n) _navPress = true;
+            else { _focus = 0; _navActive = true; } // the first press shows where the focus is
+        }
+    }
+
+    /// <summary>Numbers a button for the focus, draws the focus frame on it and tells whether Enter or A pressed it.</summary>
+    private bool NavButton(Rect sr)
+    {
+        int index = _inWindow ? _navWindow++ : _navMain++;
+        if (!_navActive || index != _focus || _inWindow != _navInWindows) return false;
+        float t = MathF.Max(2f, MathF.Round(MathF.Min(sr.Width, sr.Height) / 14f));
+        var gold = new Rgba(1f, 0.84f, 0.35f, 1f);
+        AddFill(new Rect(sr.X - t, sr.Y - t, sr.Width + 2 * t, t), gold);
+        AddFill(new Rect(sr.X - t, sr.Y + sr.Height, sr.Width + 2 * t, t), gold);
+        AddFill(new Rect(sr.X - t, sr.Y, t, sr.Height), gold);
+        AddFill(new Rect(sr.X + sr.Width, sr.Y, t, sr.Height), gold);
+        if (!_navPress || _pressTaken) return false;
+        _navPress = false;
+        _pressTaken = true;
+        return true;
+    }
+
+    private void AddFill(Rect r, Rgba color)
+    {
+        ref var c = ref Add(GuiCommandKind.Fill, r);
+        c.Color = color;
     }
 
     internal void BeginPass(Screen screen)
@@ -78,6 +145,7 @@ public sealed class GuiContext
         _inWindow = false;
         _controlIndex = 0;
         _scrollDepth = 0;
+        _navMain = _navWindow = 0;
         Skin = DefaultSkin;
         Color = Rgba.White;
     }
@@ -104,6 +172,13 @@ public sealed class GuiContext
         }
         _lastWindowRects.Clear();
         _lastWindowRects.AddRange(_windowRects);
+
+        // A window that opens or closes takes the focus to its first button, or back to the screen's.
+        bool inWindows = _navWindow > 0;
+        if (inWindows != _navInWindows) _focus = 0;
+        _navInWindows = inWindows;
+        _lastNavMain = _navMain;
+        _lastNavWindow = _navWindow;
     }
 
     private Rect ToScreen(Rect r) => r.Offset(_offset.X, _offset.Y);
@@ -194,7 +269,7 @@ public sealed class GuiContext
         bool held = IsHeldOver(sr);
         DrawStyleBox(sr, style, held);
         AddText(sr, text, style, "button", held);
-        return TakePress(sr);
+        return NavButton(sr) | TakePress(sr);
     }
 
     /// <summary>A button showing a picture inside the button style.</summary>
@@ -209,7 +284,7 @@ public sealed class GuiContext
             ref var c = ref Add(GuiCommandKind.Texture, new Rect(sr.X + s.Padding, sr.Y + s.Padding, sr.Width - 2 * s.Padding, sr.Height - 2 * s.Padding));
             c.Texture = picture;
         }
-        return TakePress(sr);
+        return NavButton(sr) | TakePress(sr);
     }
 
     /// <summary>A modal window above everything else in this pass; draw is called with its id at the end of the pass.</summary>

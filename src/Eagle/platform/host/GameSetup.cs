@@ -56,6 +56,7 @@ public static class GameSetup
             ContainBehaviourFaults = containFaults,
         });
         game.Cache<LaunchNotes>().PrefsProblem = problem;
+        PlayerSettings.Of(game);
         log.Info($"starting in scene {first}, seed {o.Seed}, window {windowWidth}x{windowHeight}{(o.NoAds ? ", adverts off" : "")}");
         return game;
     }

@@ -91,6 +91,34 @@ public sealed class InputState
 
     public float MouseWheel => _wheel;
 
+    /// <summary>Which keys and buttons stand for each action (the player's bindings).</summary>
+    public ActionMap Actions { get; } = new();
+
+    /// <summary>Mouse steering gain, 1 as shipped; the settings allow 0.2 to 5.</summary>
+    public float MouseSensitivity { get; set; } = 1f;
+    /// <summary>Pushing the mouse forward climbs instead of diving.</summary>
+    public bool InvertVertical { get; set; }
+    /// <summary>Gamepad stick gain, 1 as shipped.</summary>
+    public float StickSensitivity { get; set; } = 1f;
+    /// <summary>Stick deflection below which the stick reads as centred.</summary>
+    public float StickDeadZone { get; set; } = 0.1f;
+
+    public bool GetAction(InputAction a) => Actions.Any(a, _keys, _mouse);
+    public bool GetActionDown(InputAction a) => Actions.Any(a, _keysDown, _mouseDown);
+    public bool GetActionUp(InputAction a) => Actions.Any(a, _keysUp, _mouseUp);
+
+    /// <summary>The left stick after the dead zone and the player's gain, each axis -1..1 (y positive pushed forward).</summary>
+    public Vector2 Stick => new(StickAxis(0), -StickAxis(1));
+
+    private float StickAxis(int i)
+    {
+        float v = _padAxes[i], dz = Math.Clamp(StickDeadZone, 0f, 0.9f);
+        float m = MathF.Abs(v);
+        if (m <= dz) return 0;
+        // Rescale past the dead zone so the stick still reaches full deflection.
+        return Math.Clamp(MathF.Sign(v) * (m - dz) / (1 - dz) * StickSensitivity, -1f, 1f);
+    }
+
     public bool GetKey(Key k) => _keys[(int)k];
     public bool GetKeyDown(Key k) => _keysDown[(int)k];
     public bool GetKeyUp(Key k) => _keysUp[(int)k];
@@ -104,15 +132,17 @@ public sealed class InputState
         bool moving = CursorCaptured || _mouse[0] || _mouse[1] || _mouse[2];
         switch (name)
         {
-            case "Mouse X": return moving ? _mouseDelta.X * AxisPerPixel : 0;
-            case "Mouse Y": return moving ? -_mouseDelta.Y * AxisPerPixel : 0;
-            case "Horizontal": return Math.Clamp((Held(Key.Right, Key.D) ? 1 : 0) - (Held(Key.Left, Key.A) ? 1 : 0) + _padAxes[0], -1, 1);
-            case "Vertical": return Math.Clamp((Held(Key.Up, Key.W) ? 1 : 0) - (Held(Key.Down, Key.S) ? 1 : 0) - _padAxes[1], -1, 1);
+            case "Mouse X": return moving ? _mouseDelta.X * AxisPerPixel * MouseSensitivity : 0;
+            case "Mouse Y": return moving ? -_mouseDelta.Y * AxisPerPixel * MouseSensitivity * (InvertVertical ? -1 : 1) : 0;
+            case "Horizontal": return Math.Clamp(SteerX + Stick.X, -1, 1);
+            case "Vertical": return Math.Clamp(-SteerY + Stick.Y, -1, 1);
             default: return 0;
         }
     }
 
-    private bool Held(Key a, Key b) => _keys[(int)a] || _keys[(int)b];
+    // Keys held for steering: right minus left, and down (climb) minus up (dive).
+    private float SteerX => (GetAction(InputAction.SteerRight) ? 1 : 0) - (GetAction(InputAction.SteerLeft) ? 1 : 0);
+    private float SteerY => (GetAction(InputAction.SteerDown) ? 1 : 0) - (GetAction(InputAction.SteerUp) ? 1 : 0);
 
     private Vector2 ToScreen(float wx, float wy) =>
         new(wx * _screen.Width / Math.Max(1, _screen.WindowWidth), wy * _screen.Height / Math.Max(1, _screen.WindowHeight));
@@ -139,7 +169,8 @@ public sealed class InputState
         for (int i = 0; i < _carry.Count; i++) Apply(_carry[i], realNow, captureAllowed);
         for (int i = 0; i < events.Count; i++) Apply(events[i], realNow, captureAllowed);
 
-        CursorCaptured = CaptureRequested && captureAllowed && !_keys[(int)Key.Space];
+        CursorCaptured = CaptureRequested && captureAllowed && !GetAction(InputAction.FreeCursor);
+        StickFlicks();
 
         UpdateTilt(realDt);
 
@@ -151,7 +182,7 @@ public sealed class InputState
 
     private void Apply(in InputEvent e, float realNow, bool captureAllowed)
     {
-        bool captured = CaptureRequested && captureAllowed && !_keys[(int)Key.Space];
+        bool captured = CaptureRequested && captureAllowed && !GetAction(InputAction.FreeCursor);
         switch (e.Kind)
         {
             case InputEventKind.KeyDown:
@@ -167,7 +198,7 @@ public sealed class InputState
                 _wheel += e.X;
                 break;
             case InputEventKind.PadAxis:
-                if ((uint)e.Code < 4) _padAxes[e.Code] = MathF.Abs(e.X) < 0.1f ? 0 : Math.Clamp(e.X, -1, 1);
+                if ((uint)e.Code < 4 && float.IsFinite(e.X)) _padAxes[e.Code] = Math.Clamp(e.X, -1, 1);
                 break;
             case InputEventKind.Resize:
                 _screen.Resize((int)e.X, (int)e.Y);
@@ -277,8 +308,9 @@ public sealed class InputState
     /// <summary>Keys and the stick tilt the phone; it eases toward the held tilt as a hand would.</summary>
     private void UpdateTilt(float dt)
     {
-        float sx = Math.Clamp((Held(Key.Right, Key.D) ? 1 : 0) - (Held(Key.Left, Key.A) ? 1 : 0) + _padAxes[0], -1, 1);
-        float sy = Math.Clamp((Held(Key.Down, Key.S) ? 1 : 0) - (Held(Key.Up, Key.W) ? 1 : 0) + _padAxes[1], -1, 1);
+        var stick = Stick;
+        float sx = Math.Clamp(SteerX + stick.X, -1, 1);
+        float sy = Math.Clamp(SteerY - stick.Y, -1, 1);
         float ax = 0.45f * sx;
         // Tilting the top away (up key, stick forward) makes y less negative: the eagle dives.
         float ay = RestTilt.Y - 0.35f * sy;
@@ -286,6 +318,24 @@ public sealed class InputState
         var target = new Vector3(ax, ay, az);
         _tilt = Vector3.Lerp(_tilt, target, Math.Clamp(dt * 8f, 0, 1));
     }
+
+    /// <summary>
+    /// In menus the stick moves the focus like the pad's cross: a push past half way is one step,
+    /// the next step needs the stick back near the centre first.
+    /// </summary>
+    private void StickFlicks()
+    {
+        float y = _padAxes[1];
+        if (MathF.Abs(y) < 0.3f) _stickArmed = true;
+        else if (_stickArmed && MathF.Abs(y) > 0.6f)
+        {
+            _stickArmed = false;
+            var k = y > 0 ? Key.PadDown : Key.PadUp;
+            if (!_keys[(int)k]) _keysDown[(int)k] = true;
+        }
+    }
+
+    private bool _stickArmed = true;
 
     /// <summary>Window-space pointer, for the backend's cursor handling.</summary>
     public Vector2 PointerWindow => _mouseWindow;

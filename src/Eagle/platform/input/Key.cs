@@ -13,5 +13,6 @@ public enum Key
     Minus, Equal, Comma, Period,
     // Gamepad buttons, Xbox-style layout.
     PadA, PadB, PadX, PadY, PadLeftBumper, PadRightBumper, PadLeftTrigger, PadRightTrigger, PadStart, PadBack,
+    PadUp, PadDown, PadLeft, PadRight,
     Count,
 }

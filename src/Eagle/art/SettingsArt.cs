@@ -1,0 +1,22 @@
+using Eagle.Platform;
+using Eagle.Platform.Gui;
+using Eagle.Platform.Render;
+
+namespace Eagle.Art;
+
+/// <summary>Pictures and the skin of the settings screen and the gear button that opens it; made once per game.</summary>
+public sealed class SettingsArt
+{
+    public SettingsArt()
+    {
+        Skin = HouseSkin.Create("settings");
+        Gear = Pictures.Gear(128);
+        var veil = new Canvas(4, 4);
+        veil.Clear(new Rgba(0.02f, 0.02f, 0.03f, 0.72f));
+        Veil = veil.ToTexture("settings veil");
+    }
+
+    public GuiSkin Skin { get; }
+    public Texture Gear { get; }
+    public Texture Veil { get; }
+}
