@@ -1,6 +1,7 @@
 using Eagle.Platform;
 using Eagle.Platform.Audio;
 using Eagle.Platform.Gui;
+using Eagle.Platform.Input;
 using Eagle.Platform.Render;
 
 namespace Eagle.Flight;
@@ -105,12 +106,17 @@ public partial class UserRotateTouch : Behaviour
         }
     }
 
-    /// <summary>A tap (click) through the panel's camera on its close object removes the panel.</summary>
+    /// <summary>
+    /// A tap (click) through the panel's camera on its close object removes the panel; so do Enter,
+    /// Esc and the pad's A or B, for a player without a mouse.
+    /// </summary>
     private void TapExplanationPanel()
     {
-        if (camm == null || xxx == null || !Input.PointerPressed) return;
+        if (camm == null || xxx == null) return;
+        bool byKey = objasp != null && (Input.GetActionDown(InputAction.MenuPress) || Input.GetActionDown(InputAction.MenuBack));
+        if (!byKey && !Input.PointerPressed) return;
         var (origin, dir) = camm.ScreenPointToRay(Input.MousePosition);
-        if (Physics.Raycast(origin, dir, out var hit) && hit.Transform == xxx)
+        if (byKey || (Physics.Raycast(origin, dir, out var hit) && hit.Transform == xxx))
         {
             if (objasp != null) Scene.Destroy(objasp);
             oob = 1;

@@ -120,10 +120,10 @@ internal sealed class GameDriver
 
     /// <summary>
     /// Puts the eagle just behind the stillest live prey, level with it and looking its way, lets
-    /// the hunt see it for a frame and attacks with a right click; returns the seized prey's name
-    /// once it is carried.
+    /// the hunt see it for a frame and attacks with a right click (or the given attack); returns the
+    /// seized prey's name once it is carried.
     /// </summary>
-    public string CatchPrey()
+    public string CatchPrey(Action attack = null)
     {
         var hunt = Find<lov>();
         var flight = Find<UserRotateTouch>();
@@ -148,7 +148,7 @@ internal sealed class GameDriver
         var eagle = hunt.Transform;
         eagle.Position = target.Transform.Position + new Vector3(0, 0.2f, 0) - 1.5f * eagle.Forward;
         Step();
-        RightClick();
+        (attack ?? RightClick)();
         Until(() => hunt.ulov == 1, "carrying " + name, 180);
         Assert.True(target.IsDestroyed, name + " was taken");
         return name;

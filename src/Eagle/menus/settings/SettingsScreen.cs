@@ -153,7 +153,11 @@ public class SettingsScreen : Behaviour
         var actions = ActionMap.Rebindable;
         float top = h * 0.22f, bottom = h * 0.79f;
         float rh = (bottom - top) / actions.Length;
-        var label = skin?.Label;
+        var label = RowLabelStyle();
+        // Fourteen rows: a smaller type than the other pages, so that every name and key fits its cell.
+        int small = (int)MathF.Max(10, MathF.Min(rh * 0.5f, w / 30));
+        label.FontSize = small;
+        if (skin != null) skin.Button.FontSize = small;
         for (int i = 0; i < actions.Length; i++)
         {
             var a = actions[i];
@@ -171,6 +175,7 @@ public class SettingsScreen : Behaviour
             }
         }
         string conflict = FirstConflict(map);
+        label.WordWrap = true;
         Gui.Label(new Rect(w * 0.05f, h * 0.795f, w * 0.6f, h * 0.08f), capturing != null ? "Press a key; Esc keeps the old one, Delete clears the slot." : conflict, label);
         if (Pressed(Gui.Button(new Rect(w * 0.68f, h * 0.8f, w * 0.27f, h * 0.07f), "RESET KEYS")))
         {
@@ -178,6 +183,8 @@ public class SettingsScreen : Behaviour
             capturing = null;
             _settings.Save();
         }
+        label.WordWrap = false;
+        if (skin != null) skin.Button.FontSize = (int)MathF.Max(10, MathF.Min(h / 26, w / 22));
     }
 
     private void DisplayPage(float w, float h)
@@ -195,14 +202,14 @@ public class SettingsScreen : Behaviour
         if (Stepper(w, h, 3, "Render resolution", Percent(factor / 10f), out d))
             Prefs.SetInt(Keys.ResolutionFactor, Math.Clamp(factor + d, 1, 10));
         if (Pressed(Gui.Button(ValueRect(w, h, 4), "TEST AGAIN"))) Game.LoadScene(SceneNames.RerunBenchmark);
-        Gui.Label(RowLabel(w, h, 4), "Frame-rate test", skin?.Label);
+        Gui.Label(RowLabel(w, h, 4), "Frame-rate test", RowLabelStyle());
         if (Toggle(w, h, 5, "Pause when the window loses focus", _settings.PauseOnFocusLoss)) { _settings.PauseOnFocusLoss = !_settings.PauseOnFocusLoss; _settings.Save(); }
     }
 
     // ---- rows ----
 
     private float RowHeight(float h) => h * 0.62f / DisplayRows;
-    private Rect RowLabel(float w, float h, int row) => new(w * 0.05f, h * 0.22f + row * RowHeight(h), w * 0.48f, RowHeight(h) * 0.8f);
+    private Rect RowLabel(float w, float h, int row) => new(w * 0.05f, h * 0.22f + row * RowHeight(h), w * 0.48f, ValueRect(w, h, row).Height);
 
     /// <summary>The value area of a row: the stepper's buttons and value, or a toggle, in window coordinates.</summary>
     public Rect ValueRect(float w, float h, int row) => new(w * 0.54f, h * 0.22f + row * RowHeight(h), w * 0.41f, MathF.Min(RowHeight(h) * 0.8f, w * 0.12f));
@@ -218,7 +225,7 @@ public class SettingsScreen : Behaviour
     private bool Stepper(float w, float h, int row, string label, string value, out int delta)
     {
         delta = 0;
-        Gui.Label(RowLabel(w, h, row), label, skin?.Label);
+        Gui.Label(RowLabel(w, h, row), label, RowLabelStyle());
         var v = ValueRect(w, h, row);
         if (Pressed(Gui.Button(MinusRect(w, h, row), "-"))) delta = -1;
         float sw = StepWidth(v);
@@ -229,7 +236,7 @@ public class SettingsScreen : Behaviour
 
     private bool Toggle(float w, float h, int row, string label, bool on)
     {
-        Gui.Label(RowLabel(w, h, row), label, skin?.Label);
+        Gui.Label(RowLabel(w, h, row), label, RowLabelStyle());
         return Pressed(Gui.Button(ValueRect(w, h, row), on ? "ON" : "OFF"));
     }
 
@@ -289,7 +296,17 @@ public class SettingsScreen : Behaviour
 
     // ---- texts ----
 
-    private GuiStyle _title, _centred;
+    private GuiStyle _title, _centred, _row;
+
+    /// <summary>Row names: on one line, centred on the row's height.</summary>
+    private GuiStyle RowLabelStyle()
+    {
+        _row ??= (skin?.Label ?? new GuiStyle("label")).Clone("settings row");
+        _row.Alignment = TextAnchor.MiddleLeft;
+        _row.WordWrap = false;
+        _row.FontSize = skin?.Label.FontSize ?? 16;
+        return _row;
+    }
 
     private GuiStyle TitleStyle(int font)
     {

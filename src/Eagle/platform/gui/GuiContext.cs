@@ -81,6 +81,9 @@ public sealed class GuiContext
     /// <summary>The button that has the keyboard or pad focus, numbered in drawing order; -1 while the pointer leads.</summary>
     public int FocusIndex => _navActive ? _focus : -1;
 
+    /// <summary>Where the focused button was drawn in the last pass (screen pixels); null while none has the focus.</summary>
+    public Rect? FocusRect { get; private set; }
+
     /// <summary>
     /// Arrows, Tab and the pad's cross move the focus from button to button and Enter or A presses
     /// it. Not in flight (the captured cursor's arrows steer the eagle) nor while a text field types.
@@ -115,6 +118,7 @@ public sealed class GuiContext
     {
         int index = _inWindow ? _navWindow++ : _navMain++;
         if (!_navActive || index != _focus || _inWindow != _navInWindows) return false;
+        FocusRect = sr;
         float t = MathF.Max(2f, MathF.Round(MathF.Min(sr.Width, sr.Height) / 14f));
         var gold = new Rgba(1f, 0.84f, 0.35f, 1f);
         AddFill(new Rect(sr.X - t, sr.Y - t, sr.Width + 2 * t, t), gold);
@@ -146,6 +150,7 @@ public sealed class GuiContext
         _controlIndex = 0;
         _scrollDepth = 0;
         _navMain = _navWindow = 0;
+        FocusRect = null;
         Skin = DefaultSkin;
         Color = Rgba.White;
     }
