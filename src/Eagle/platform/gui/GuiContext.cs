@@ -27,7 +27,7 @@ public sealed class GuiContext
     private readonly List<PendingWindow> _windows = new();
     private readonly List<Rect> _windowRects = new();
     private readonly List<Rect> _lastWindowRects = new();
-    private readonly Stack<(Vector2 Offset, Rect Clip)> _frames = new();
+    private readonly Stack<(Vector2 Offset, Rect Clip, int ScrollView)> _frames = new();
     private Vector2 _offset;
     private Rect _clip;
     private int _windowId = -1;
@@ -44,6 +44,10 @@ public sealed class GuiContext
     private bool _navPress;
     private bool _navInWindows;
     private int _navMain, _navWindow, _lastNavMain, _lastNavWindow;
+    // A focused button outside its scroll view's visible part asks that view, by its number in the
+    // pass, to scroll by this much in the next pass.
+    private int _scrollViews, _currentScrollView = -1, _nudgeView = -1;
+    private float _nudge;
 
     private readonly struct PendingWindow
     {
@@ -119,6 +123,12 @@ public sealed class GuiContext
         int index = _inWindow ? _navWindow++ : _navMain++;
         if (!_navActive || index != _focus || _inWindow != _navInWindows) return false;
         FocusRect = sr;
+        if (_currentScrollView >= 0)
+        {
+            float margin = sr.Height * 0.25f;
+            if (sr.Y < _clip.Y) { _nudgeView = _currentScrollView; _nudge = sr.Y - _clip.Y - margin; }
+            else if (sr.Y + sr.Height > _clip.Y + _clip.Height) { _nudgeView = _currentScrollView; _nudge = sr.Y + sr.Height - (_clip.Y + _clip.Height) + margin; }
+        }
         float t = MathF.Max(2f, MathF.Round(MathF.Min(sr.Width, sr.Height) / 14f));
         var gold = new Rgba(1f, 0.84f, 0.35f, 1f);
         AddFill(new Rect(sr.X - t, sr.Y - t, sr.Width + 2 * t, t), gold);
@@ -151,6 +161,8 @@ public sealed class GuiContext
         _scrollDepth = 0;
         _navMain = _navWindow = 0;
         FocusRect = null;
+        _scrollViews = 0;
+        _currentScrollView = -1;
         Skin = DefaultSkin;
         Color = Rgba.White;
     }
@@ -342,6 +354,8 @@ public sealed class GuiContext
     public Vector2 BeginScrollView(Rect position, Vector2 scroll, Rect view)
     {
         var sr = ToScreen(position);
+        int index = _scrollViews++;
+        if (index == _nudgeView) { scroll.Y += _nudge; _nudgeView = -1; }
         if (_input != null)
         {
             if (_input.PointerHeld && sr.Contains(_input.PointerPressPosition) && PointerAllowed(_input.PointerPressPosition))
@@ -351,7 +365,8 @@ public sealed class GuiContext
         }
         scroll.X = Math.Clamp(scroll.X, 0, MathF.Max(0, view.Width - position.Width));
         scroll.Y = Math.Clamp(scroll.Y, 0, MathF.Max(0, view.Height - position.Height));
-        _frames.Push((_offset, _clip));
+        _frames.Push((_offset, _clip, _currentScrollView));
+        _currentScrollView = index;
         _clip = _clip.Intersect(sr);
         _offset = new Vector2(sr.X - scroll.X - view.X, sr.Y - scroll.Y - view.Y);
         _scrollDepth++;
@@ -361,7 +376,7 @@ public sealed class GuiContext
     public void EndScrollView()
     {
         if (_frames.Count == 0) return;
-        (_offset, _clip) = _frames.Pop();
+        (_offset, _clip, _currentScrollView) = _frames.Pop();
         _scrollDepth--;
     }
 
