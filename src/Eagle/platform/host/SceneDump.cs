@@ -58,6 +58,13 @@ public static class SceneDump
         {
             w.WriteNumber("frame", scene.Game.Time.Frame);
             WriteFloat(w, "now", scene.Game.Time.Now);
+            // What the speakers get: the overall volume, and the effects' and the ambience's under it.
+            var audio = scene.Game.Audio;
+            w.WriteStartObject("audio");
+            WriteFloat(w, "output", audio.OutputVolume);
+            WriteFloat(w, "effects", audio.OutputVolume * Math.Clamp(audio.EffectsVolume, 0f, 1f));
+            WriteFloat(w, "ambience", audio.OutputVolume * Math.Clamp(audio.AmbienceVolume, 0f, 1f));
+            w.WriteEndObject();
         }
         w.WriteStartArray("objects");
         foreach (var go in scene.Objects)
