@@ -299,13 +299,18 @@ public class SettingsScreen : Behaviour
     private GuiStyle _title, _centred, _row;
 
     /// <summary>Row names: on one line, centred on the row's height.</summary>
-    private GuiStyle RowLabelStyle()
+    private GuiStyle RowLabelStyle() => OneLine(ref _row, "settings row", TextAnchor.MiddleLeft);
+
+    /// <summary>A stepper's value between its buttons.</summary>
+    private GuiStyle CentredLabel() => OneLine(ref _centred, "settings value", TextAnchor.MiddleCenter);
+
+    private GuiStyle OneLine(ref GuiStyle style, string name, TextAnchor alignment)
     {
-        _row ??= (skin?.Label ?? new GuiStyle("label")).Clone("settings row");
-        _row.Alignment = TextAnchor.MiddleLeft;
-        _row.WordWrap = false;
-        _row.FontSize = skin?.Label.FontSize ?? 16;
-        return _row;
+        style ??= (skin?.Label ?? new GuiStyle("label")).Clone(name);
+        style.Alignment = alignment;
+        style.WordWrap = false;
+        style.FontSize = skin?.Label.FontSize ?? 16;
+        return style;
     }
 
     private GuiStyle TitleStyle(int font)
@@ -314,15 +319,6 @@ public class SettingsScreen : Behaviour
         _title.FontSize = (int)(font * 1.4f);
         _title.Alignment = TextAnchor.MiddleCenter;
         return _title;
-    }
-
-    private GuiStyle CentredLabel()
-    {
-        _centred ??= (skin?.Label ?? new GuiStyle("label")).Clone("settings value");
-        _centred.Alignment = TextAnchor.MiddleCenter;
-        _centred.WordWrap = false;
-        _centred.FontSize = skin?.Label.FontSize ?? 16;
-        return _centred;
     }
 
     private string Percent(float v) => Cached((int)MathF.Round(v * 100), static n => n.ToString(CultureInfo.InvariantCulture) + "%");
