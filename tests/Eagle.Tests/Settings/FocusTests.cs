@@ -80,3 +80,24 @@ public class FocusTests
         Assert.True(scroll.Y > 150, $"scrolled to {scroll.Y}");
     }
 }
+
+public class SettingsSteadyFrameTests
+{
+    [Theory]
+    [InlineData(Eagle.Menus.SettingsScreen.Page.Sound)]
+    [InlineData(Eagle.Menus.SettingsScreen.Page.Keys)]
+    [InlineData(Eagle.Menus.SettingsScreen.Page.Display)]
+    public void An_open_settings_page_allocates_nothing_frame_to_frame(Eagle.Menus.SettingsScreen.Page page)
+    {
+        var d = new Eagle.Tests.EndToEnd.GameDriver().ToStartMenu();
+        var screen = d.Find<Eagle.Menus.SettingsScreen>();
+        screen.Open();
+        screen.page = page;
+        // A key shown in conflict keeps its red mark and the line naming the two actions.
+        d.Game.Input.Actions.SetKey(Platform.Input.InputAction.Attack, 1, Platform.Input.Key.C);
+        d.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        d.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
