@@ -24,6 +24,18 @@ public sealed class PrefStore : IPrefs, IDisposable
             foreach (var kv in persistence.LoadAll()) _values[kv.Key] = kv.Value;
     }
 
+    // Held for the store's life and let go with it (the save folder's lock).
+    private IDisposable _owned;
+
+    /// <summary>Ties <paramref name="resource"/> to the store: disposed after the file is closed.</summary>
+    internal void Owns(IDisposable resource) => _owned = resource;
+
+    /// <summary>Fills a store with no file behind it with values read elsewhere (a save it may not write).</summary>
+    internal void Seed(IEnumerable<KeyValuePair<string, PrefValue>> values)
+    {
+        foreach (var kv in values) _values[kv.Key] = kv.Value;
+    }
+
     public int Count => _values.Count;
 
     public IEnumerable<KeyValuePair<string, PrefValue>> All => _values;
@@ -59,5 +71,10 @@ public sealed class PrefStore : IPrefs, IDisposable
 
     private static string Name(PrefKind k) => k switch { PrefKind.Int => "whole number", PrefKind.Real => "real number", _ => "text" };
 
-    public void Dispose() => _persistence?.Dispose();
+    public void Dispose()
+    {
+        _persistence?.Dispose();
+        _owned?.Dispose();
+        _owned = null;
+    }
 }
