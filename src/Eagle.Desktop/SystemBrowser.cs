@@ -6,12 +6,15 @@ namespace Eagle.Desktop;
 /// <summary>
 /// Opens an address with the desktop's opener (xdg-open, or open on macOS). The address goes as
 /// one argument to the program itself, never through a shell, and the opener's output is dropped.
-/// The game has already checked that it is an http or https address.
+/// The game has already checked the address and hands over its normalised form; it is checked
+/// again here, and what is passed on is the form that was checked.
 /// </summary>
 internal sealed class SystemBrowser : IBrowserOpener
 {
     public void Launch(string url)
     {
+        if (!Browser.TryNormalise(url, out string address))
+            throw new InvalidOperationException($"not an http or https address: '{url}'");
         var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open")
         {
             UseShellExecute = false,
@@ -20,7 +23,7 @@ internal sealed class SystemBrowser : IBrowserOpener
             RedirectStandardInput = false,
             CreateNoWindow = true,
         };
-        psi.ArgumentList.Add(url);
+        psi.ArgumentList.Add(address);
         var p = Process.Start(psi) ?? throw new InvalidOperationException("the system opener did not start");
         // Drain and drop what the opener prints so it never blocks on a full pipe.
         p.OutputDataReceived += static (_, _) => { };

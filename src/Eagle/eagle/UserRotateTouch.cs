@@ -493,7 +493,7 @@ public partial class UserRotateTouch : Behaviour
                         d += 1;
                         timd = Now;
                     }
-                    Log.Info("Touch phase Ended");
+                    Log.Dev("Touch phase Ended");
                     rub.ubrz = 2.1f;
                     if (rr == 0 && gg == 0) brz = brzina;
                     mm = 0;
