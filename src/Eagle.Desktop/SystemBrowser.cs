@@ -6,15 +6,13 @@ namespace Eagle.Desktop;
 /// <summary>
 /// Opens an address with the desktop's opener (xdg-open, or open on macOS). The address goes as
 /// one argument to the program itself, never through a shell, and the opener's output is dropped.
-/// The game has already checked the address and hands over its normalised form; it is checked
-/// again here, and what is passed on is the form that was checked.
+/// The game's <see cref="Browser"/> has already checked the address and hands over the normalised
+/// form it checked, which goes on unchanged.
 /// </summary>
 internal sealed class SystemBrowser : IBrowserOpener
 {
     public void Launch(string url)
     {
-        if (!Browser.TryNormalise(url, out string address))
-            throw new InvalidOperationException($"not an http or https address: '{url}'");
         var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open")
         {
             UseShellExecute = false,
@@ -23,7 +21,7 @@ internal sealed class SystemBrowser : IBrowserOpener
             RedirectStandardInput = false,
             CreateNoWindow = true,
         };
-        psi.ArgumentList.Add(address);
+        psi.ArgumentList.Add(url);
         var p = Process.Start(psi) ?? throw new InvalidOperationException("the system opener did not start");
         // Drain and drop what the opener prints so it never blocks on a full pipe.
         p.OutputDataReceived += static (_, _) => { };

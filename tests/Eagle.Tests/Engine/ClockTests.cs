@@ -48,8 +48,10 @@ public class ClockTests
         // Past every first-play window, paired (slow health loss) and with a full health upgrade, so
         // nine minutes of flight end neither in a window nor in death.
         using (var seed = PrefsOpener.Open(o.DataDir, null, out _))
+        {
             foreach (var k in new[] { "objaspoc", "objasrot", "modvis", "orlica1" }) seed.SetInt(k, 1);
-        using (var seed = PrefsOpener.Open(o.DataDir, null, out _)) seed.SetInt("0health", 5);
+            seed.SetInt("0health", 5);
+        }
 
         var script = HostFixtures.TempFile("pause.txt");
         var lines = new List<string>();
@@ -58,18 +60,22 @@ public class ClockTests
         lines.Add("5202 key-up Escape");
         File.WriteAllLines(script, lines);
         o.ReplayFile = script;
-        o.Frames = 5801; // the pausing frame, then 600 paused frames
-        o.DumpFile = HostFixtures.TempFile("dump.json");
 
-        var stdout = new StringWriter();
-        Assert.Equal(0, HeadlessRunner.Run(o, stdout, null, new StringWriter()));
-
-        using var doc = JsonDocument.Parse(File.ReadAllText(o.DumpFile));
-        var pause = FindBehaviour(doc.RootElement, "oroprom");
+        // The clock when Esc paused play, then after 600 paused frames.
+        var (atPause, _) = RunAndDump(o, 5201);
+        var (after, pause) = RunAndDump(o, 5801);
         Assert.Equal(1, pause.GetProperty("fields").GetProperty("a").GetInt32());
-        double now = doc.RootElement.GetProperty("now").GetDouble();
-        double paused = 5200 * (double)Clock.MaxFrame + Frame; // the clock when Esc paused play
-        Assert.InRange(now - paused, 0.0099, 0.0101);
+        Assert.InRange(atPause, 519.9, 520.1);
+        Assert.InRange(after - atPause, 0.0099, 0.0101);
+    }
+
+    private static (double Now, JsonElement Pause) RunAndDump(LaunchOptions o, int frames)
+    {
+        o.Frames = frames;
+        o.DumpFile = HostFixtures.TempFile("dump.json");
+        Assert.Equal(0, HeadlessRunner.Run(o, new StringWriter(), null, new StringWriter()));
+        using var doc = JsonDocument.Parse(File.ReadAllText(o.DumpFile));
+        return (doc.RootElement.GetProperty("now").GetDouble(), FindBehaviour(doc.RootElement, "oroprom").Clone());
     }
 
     [Fact]
