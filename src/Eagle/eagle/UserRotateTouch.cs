@@ -20,7 +20,7 @@ public partial class UserRotateTouch : Behaviour
     public float rotationRate = 3f;        // fling sensitivity: a move of more than 0.7 / rotationRate of the screen is a fling
     public float rotationRatex = 105f;     // swipe steering gain: degrees per full screen width or height of finger travel
     public float xx;                       // pitch command, degrees, positive nose up
-    public float yy;                       // heading, degrees; grows without limit
+    public float yy;                       // heading, degrees; grows freely, whole turns taken off past 100 turns
     public float ang = 70f;                // limit of the pitch command and of the bank, degrees
     public float xrot;                     // bank, degrees; relaxes toward 0
     public float tim = 10f;                // time of the last front-sensor hit
@@ -275,6 +275,7 @@ public partial class UserRotateTouch : Behaviour
 
         xrot = MathX.Lerp(xrot, 0, dt);
         xx = MathX.Clamp(xx, -ang, ang);
+        if (yy > 36000f || yy < -36000f) yy %= 360f; // a float heading far from 0 turns in coarse steps
         if (a == 1 || c == 1) tr.RotateLocal(Vector3.UnitY, 120 * dt);
         else tr.EulerAngles = new Vector3(xx < 0 ? -xx : 360 - xx, yy, xrot);
 

@@ -10,12 +10,13 @@ namespace Eagle.Tests.Engine;
 /// <summary>Input values no device gives (a crafted replay) are brought into the window as they enter the game.</summary>
 public class HostileInputTests
 {
-    public enum Case { SwipeFarRight, SwipeFarDown, CapturedFling, Wheel, StickNaN, HugeResize }
+    public enum Case { SwipeFarRight, SwipeFarDown, CapturedFling, ManyFlings, Wheel, StickNaN, HugeResize }
 
     [Theory]
     [InlineData(Case.SwipeFarRight)]
     [InlineData(Case.SwipeFarDown)]
     [InlineData(Case.CapturedFling)]
+    [InlineData(Case.ManyFlings)]
     [InlineData(Case.Wheel)]
     [InlineData(Case.StickNaN)]
     [InlineData(Case.HugeResize)]
@@ -23,8 +24,8 @@ public class HostileInputTests
     {
         var screen = new Screen(800, 600);
         var input = new InputState(screen);
-        void Frame(params InputEvent[] e) => input.BeginFrame(e, 0, c == Case.CapturedFling, 1 / 60f);
-        input.CaptureRequested = c == Case.CapturedFling;
+        input.CaptureRequested = c is Case.CapturedFling or Case.ManyFlings;
+        void Frame(params InputEvent[] e) => input.BeginFrame(e, 0, input.CaptureRequested, 1 / 60f);
         switch (c)
         {
             case Case.SwipeFarRight:
@@ -42,6 +43,10 @@ public class HostileInputTests
                 Frame(new InputEvent(InputEventKind.MouseMove, 0, 3e38f, 3e38f, -3e38f, 3e38f));
                 Assert.Equal(-800 * InputState.AxisPerPixel, input.GetAxis("Mouse X"), 3);
                 Assert.Equal(-600 * InputState.AxisPerPixel, input.GetAxis("Mouse Y"), 3);
+                break;
+            case Case.ManyFlings:
+                Frame(Enumerable.Repeat(new InputEvent(InputEventKind.MouseMove, 0, 400, 300, 700, 0), 10_000).ToArray());
+                Assert.Equal(800 * InputState.AxisPerPixel, input.GetAxis("Mouse X"), 3);
                 break;
             case Case.Wheel:
                 Frame(new InputEvent(InputEventKind.Wheel, 0, 3e38f), new InputEvent(InputEventKind.Wheel, 0, 3e38f));

@@ -141,6 +141,12 @@ public sealed class InputState
 
         CursorCaptured = CaptureRequested && captureAllowed && !_keys[(int)Key.Space];
 
+        // Many events in one frame still move no further than the window.
+        float w = _screen.Width, h = _screen.Height;
+        _mouseDelta = Vector2.Clamp(_mouseDelta, new Vector2(-w, -h), new Vector2(w, h));
+        PointerDrag = Vector2.Clamp(PointerDrag, new Vector2(-w, -h), new Vector2(w, h));
+        foreach (var f in _fingers) f.Delta = Vector2.Clamp(f.Delta, new Vector2(-w, -h), new Vector2(w, h));
+
         UpdateTilt(realDt);
 
         _touchCount = 0;
