@@ -92,21 +92,21 @@ public partial class UserRotateTouch : Behaviour
 
     public override void Start()
     {
-        int m = Prefs.GetInt(Keys.CurrentMap);
-        if (Prefs.GetInt(Keys.NestComplete(m)) >= 1) gradgnez = 0;
+        int m = Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
+        if (Prefs.GetInt(Keys.NestComplete(m), 0, Keys.Flag) >= 1) gradgnez = 0;
         Screen.SetOrientation(ScreenOrientation.AutoRotation);
-        okretanje = Prefs.GetInt(Keys.SteeringMode);
+        okretanje = Prefs.GetInt(Keys.SteeringMode, 0, Keys.LastSteeringMode);
         tim = Now - 1;
         tim1 = tim2 = tim3 = tims = timj = Now - 2;
         _clickAttackAt = Now - 2;
         rub = cam.GetComponent<folov>();
         lo = GameObject.GetComponent<lov>();
         nivo = 0;
-        jede = Prefs.GetInt(Keys.HasEaten);
+        jede = Prefs.GetInt(Keys.HasEaten, 0, Keys.Flag);
         gnezdo = Scene.FindAllWithTag(Tags.NestSite);
-        int e = Prefs.GetInt(Keys.SelectedEagle);
-        brzina = 7 + 0.5f * Prefs.GetInt(Keys.SpeedLevel(e));
-        brzina += 0.5f * Prefs.GetInt(Keys.HuntMode);
+        int e = Prefs.GetInt(Keys.SelectedEagle, 0, Keys.LastEagle);
+        brzina = 7 + 0.5f * Prefs.GetInt(Keys.SpeedLevel(e), 0, Keys.MaxUpgradeLevel);
+        brzina += 0.5f * Prefs.GetInt(Keys.HuntMode, 0, Keys.LastHuntMode);
         // Region scenes fly with the mouse on the desktop.
         Input.CaptureRequested = true;
         StartStatus();
@@ -358,7 +358,7 @@ public partial class UserRotateTouch : Behaviour
         if (visz > hit.Distance - 0.22f)
         {
             Scene.Render.Shadows = ShadowQuality.High;
-            if (Prefs.GetInt(Keys.HasEaten) != 1) Prefs.SetInt(Keys.HasEaten, 1);
+            if (Prefs.GetInt(Keys.HasEaten, 0, Keys.Flag) != 1) Prefs.SetInt(Keys.HasEaten, 1);
             orao.CrossFade(Clips.Eat, 0.5f);
             tr.Position = MathX.Lerp(tr.Position, seat, 15 * dt);
             // Half the food value as health, credited once: the food is then used up.

@@ -44,6 +44,27 @@ public sealed class PrefStore : IPrefs, IDisposable
     public float GetFloat(string key) => TryRead(key, PrefKind.Real, out var v) ? v.Real : 0f;
     public string GetString(string key) => TryRead(key, PrefKind.Text, out var v) ? v.Text : "";
 
+    public int GetInt(string key, int min, int max)
+    {
+        int v = GetInt(key);
+        if (v >= min && v <= max) return v;
+        if (_mismatchReported.Add(key)) OutOfRange(key, FormattableString.Invariant($"{v}, outside {min} to {max}"));
+        return 0;
+    }
+
+    public float GetFloat(string key, float min, float max)
+    {
+        float v = GetFloat(key);
+        if (v >= min && v <= max) return v;
+        if (_mismatchReported.Add(key)) OutOfRange(key, FormattableString.Invariant($"{v}, outside {min} to {max}"));
+        return 0f;
+    }
+
+    // Said once per key until the key is written again: reads repeat every frame and must neither
+    // log nor build text each time.
+    private void OutOfRange(string key, string what) =>
+        _log?.Warn($"preference '{key}' holds {what}; using the starting value 0");
+
     public void SetInt(string key, int value) => Write(key, PrefValue.Of(value));
     public void SetFloat(string key, float value) => Write(key, PrefValue.Of(value));
     public void SetString(string key, string value) => Write(key, PrefValue.Of(value));
