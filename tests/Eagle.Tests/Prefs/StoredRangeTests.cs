@@ -52,4 +52,25 @@ public class StoredRangeTests
         using var after = PrefsOpener.Open(o.DataDir, null, out _);
         Assert.Equal(value, after.GetInt(key));
     }
+
+    [Fact]
+    public void A_value_read_every_frame_is_logged_once_until_it_is_written_again()
+    {
+        var log = new Eagle.Platform.Log(null, toStderr: false);
+        var store = new PrefStore(log);
+        store.SetFloat("0progorlic", float.NaN);
+        for (int i = 0; i < 100; i++) Assert.Equal(0f, store.GetFloat("0progorlic", 0, 100));
+        store.SetFloat("0progorlic", 50);
+        Assert.Equal(50f, store.GetFloat("0progorlic", 0, 100));
+        store.SetFloat("0progorlic", float.PositiveInfinity);
+        Assert.Equal(0f, store.GetFloat("0progorlic", 0, 100));
+        store.SetInt("orao", -1);
+        for (int i = 0; i < 100; i++) Assert.Equal(0, store.GetInt("orao", 0, Eagle.Core.Keys.LastEagle));
+        Assert.Equal(new[]
+        {
+            "warning: preference '0progorlic' holds NaN, outside 0 to 100; using the starting value 0",
+            "warning: preference '0progorlic' holds Infinity, outside 0 to 100; using the starting value 0",
+            "warning: preference 'orao' holds -1, outside 0 to 7; using the starting value 0",
+        }, log.Lines);
+    }
 }
