@@ -87,7 +87,7 @@ public class GameSetupTests
 
         var stdout = new StringWriter();
         Assert.Equal(0, HeadlessRunner.Run(o, stdout, HostFixtures.Registry(), TextWriter.Null));
-        Assert.Contains($"notice There is a folder named {SaveFolders.FileName} where your save file belongs, so nothing can be saved; move it away.", stdout.ToString());
+        Assert.Contains($"notice A folder named {SaveFolders.FileName} is in the way of your save file; move it. Progress will not be kept.", stdout.ToString());
         Assert.Equal("mine", File.ReadAllText(Path.Combine(inTheWay, "keep.txt")));
         Assert.Empty(Directory.GetFiles(o.DataDir, "*.damaged-*"));
     }

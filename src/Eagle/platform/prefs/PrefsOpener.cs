@@ -45,7 +45,7 @@ public static class PrefsOpener
         if (Directory.Exists(path))
         {
             log?.Error($"{path} is a folder, not a save file; move it away so the game can save there");
-            return InMemory(log, $"There is a folder named {SaveFolders.FileName} where your save file belongs, so nothing can be saved; move it away. Progress made now will not be kept.", out problem);
+            return InMemory(log, $"A folder named {SaveFolders.FileName} is in the way of your save file; move it. Progress will not be kept.", out problem);
         }
 
         // One copy of the game owns the folder for the whole run; only that copy writes the save
@@ -68,10 +68,10 @@ public static class PrefsOpener
     }
 
     /// <summary>The player's sentence when another copy of the game owns the save.</summary>
-    public const string InUse = "Another copy of the game is running with this save; this copy shows your progress but keeps nothing you do in it.";
+    public const string InUse = "Another copy of the game is using this save; nothing you do here will be kept.";
 
     /// <summary>The player's sentence when the save can be read but not written.</summary>
-    public const string CannotWrite = "Your save can be read but not written here; you can play with your progress, but progress made now will not be kept.";
+    public const string CannotWrite = "Your save can be read but not written here; new progress will not be kept.";
 
     /// <summary>Opens the save of a folder this copy owns; sets a damaged file aside.</summary>
     private static PrefStore OpenOwned(string path, Log log, Func<DateTime> now, TimeSpan busyTimeout, out string problem)
