@@ -6,7 +6,8 @@ namespace Eagle.Desktop;
 /// <summary>
 /// Opens an address with the desktop's opener (xdg-open, or open on macOS). The address goes as
 /// one argument to the program itself, never through a shell, and the opener's output is dropped.
-/// The game has already checked that it is an http or https address.
+/// The game's <see cref="Browser"/> has already checked the address and hands over the normalised
+/// form it checked, which goes on unchanged.
 /// </summary>
 internal sealed class SystemBrowser : IBrowserOpener
 {

@@ -193,6 +193,56 @@ public static class Keys
     /// <summary>Map screen weather hint closed or a weather button pressed.</summary>
     public const string HelpWeather = "objasmapa";
 
+    // ---- Ranges of stored values ----
+    // Every stored number is read with its range: Prefs.GetInt(key, 0, Keys.LastMap). A value
+    // outside it (a hand edit, a damaged save) reads as the starting value 0 and is logged once,
+    // so no index, level, count or balance from the save can reach the game out of range. Every
+    // range holds 0, the value of a key not yet stored. New keys add their range here.
+
+    /// <summary>Highest eagle index (<see cref="SelectedEagle"/>, <see cref="EagleOwned"/>).</summary>
+    public static int LastEagle => Art.EagleRoster.Count - 1;
+    /// <summary>
+    /// Highest speed, health or grab upgrade level read from a save. The shop stops at five; a
+    /// hand-edited level up to 20 still plays (a fast eagle, a long grab), one beyond is refused.
+    /// </summary>
+    public const int MaxUpgradeLevel = 20;
+    /// <summary>
+    /// Lowest health level read from a save: each level below 0 takes 20 off the starting 100, so
+    /// short flights for trying the death window can start weak ("0health" = -2 gives 60); at -4
+    /// the eagle still starts with 20.
+    /// </summary>
+    public const int MinHealthLevel = -4;
+    /// <summary>Highest map index (<see cref="CurrentMap"/>); the four regions.</summary>
+    public static int LastMap => SceneNames.Regions.Length - 1;
+    /// <summary>Most levels a map can have completed (<see cref="MapLevel"/>).</summary>
+    public static int MaxMapLevel => Hunt.LevelTable.Count;
+    /// <summary>Highest weather (<see cref="MapWeather"/>): 0 clear, 1 clouded, 2 night.</summary>
+    public const int LastWeather = 2;
+    /// <summary>Highest hunt mode (<see cref="HuntMode"/>); 7 is the diamond mode.</summary>
+    public const int LastHuntMode = 7;
+    /// <summary>Most skulls or bones held; far above what play earns, and clear of overflow when one is added.</summary>
+    public const int MaxBalance = 2_000_000_000;
+    /// <summary>Most of anything counted (prey tallies, clutches, fledglings).</summary>
+    public const int MaxCount = 2_000_000_000;
+    /// <summary>Highest steering mode (<see cref="SteeringMode"/>): 0 touch, 1 tilt.</summary>
+    public const int LastSteeringMode = 1;
+    /// <summary>Largest native screen side in pixels (<see cref="NativeWidth"/>, <see cref="NativeHeight"/>).</summary>
+    public const int MaxScreenSide = 16384;
+    /// <summary>Highest render-resolution factor in tenths (<see cref="ResolutionFactor"/>).</summary>
+    public const int MaxResolutionFactor = 10;
+    /// <summary>Most branches a nest takes (<see cref="NestBranches"/>).</summary>
+    public const int MaxNestBranches = 21;
+    /// <summary>Highest clutch choice (<see cref="ClutchChoice"/>): 0 or 2.</summary>
+    public const int MaxClutchChoice = 2;
+    /// <summary>Full incubation progress (<see cref="IncubationProgress"/>).</summary>
+    public const int MaxIncubation = 7000;
+    /// <summary>Highest eaglet sticker (<see cref="EagletSticker"/>, <see cref="Fledglings"/>).</summary>
+    public const int LastSticker = 8;
+    /// <summary>Full goldfish progress (<see cref="GoldfishProgress"/>).</summary>
+    public const int MaxGoldfishProgress = 100;
+    /// <summary>Any 0/1 flag: owned, done, closed, muted.</summary>
+    public const int Flag = 1;
+
     // ---- Building ----
 
     /// <summary>The ordinary text of a non-negative whole number: invariant digits, no sign, no leading zeros.</summary>

@@ -3,6 +3,7 @@ using Eagle.Platform.Audio;
 using Eagle.Platform.Gui;
 using Eagle.Platform.Input;
 using Eagle.Platform.Render;
+using Eagle.Core;
 
 namespace Eagle.Flight;
 
@@ -55,22 +56,22 @@ public partial class UserRotateTouch : Behaviour
     /// <summary>The status half of the creation step (health, hints, sound, explanation panel).</summary>
     public void StartStatus()
     {
-        int m = Prefs.GetInt("mapep");
-        if (Prefs.GetInt("orlica" + (m + 1)) == 1) heltt = 0.1f;
-        nivoprvi = Prefs.GetInt("0nivo");
+        int m = Prefs.GetInt("mapep", 0, Keys.LastMap);
+        if (Prefs.GetInt("orlica" + (m + 1), 0, Keys.Flag) == 1) heltt = 0.1f;
+        nivoprvi = Prefs.GetInt("0nivo", 0, Keys.MaxMapLevel);
         rec1 = new Rect(W / 4, H / 4, W / 2, H / 2);
         objas = " You can rotate the screen and play both vertically and horizontally. Choose your playstyle! ";
-        pelvo = Prefs.GetInt("objasrot");
+        pelvo = Prefs.GetInt("objasrot", 0, Keys.Flag);
         timef = Now - 2;
-        mute = Prefs.GetInt("mute");
+        mute = Prefs.GetInt("mute", 0, Keys.Flag);
         if (mute == 0) Audio.ListenerVolume = 1;
-        int e = Prefs.GetInt("orao");
-        health = 100 + 20 * Prefs.GetInt(e + "health");
+        int e = Prefs.GetInt("orao", 0, Keys.LastEagle);
+        health = 100 + 20 * Prefs.GetInt(e + "health", Keys.MinHealthLevel, Keys.MaxUpgradeLevel);
         health2 = (int)health;
-        oob = Prefs.GetInt("objaspoc");
+        oob = Prefs.GetInt("objaspoc", 0, Keys.Flag);
         // The first play runs at 1 % speed while the explanation panel is up.
         Time.TimeScale = 0.01f;
-        if (Prefs.GetInt("objaspoc") <= 0) objasp?.SetActive(true);
+        if (Prefs.GetInt("objaspoc", 0, Keys.Flag) <= 0) objasp?.SetActive(true);
         else
         {
             Time.TimeScale = 1;
@@ -187,7 +188,7 @@ public partial class UserRotateTouch : Behaviour
     {
         Game.LoadScene(StartScene);
         Screen.SetOrientation(ScreenOrientation.Portrait);
-        Prefs.SetInt("mod", lo != null ? lo.mod : Prefs.GetInt("mod"));
+        Prefs.SetInt("mod", lo != null ? lo.mod : Prefs.GetInt("mod", 0, Keys.LastHuntMode));
     }
 
     /// <summary>The death window: revive for a video or for a skull, or go back to the menu.</summary>
@@ -214,9 +215,9 @@ public partial class UserRotateTouch : Behaviour
             }
         }
         var skullRect = new Rect(w * 0.25f, 2 * h / 10 + w / 1.5f, w * 0.5f, w * 0.5f);
-        if (Prefs.GetInt("skul") > 0 && Gui.Button(skullRect, ""))
+        if (Prefs.GetInt("skul", 0, Keys.MaxBalance) > 0 && Gui.Button(skullRect, ""))
         {
-            Prefs.SetInt("skul", Prefs.GetInt("skul") - 1);
+            Prefs.SetInt("skul", Prefs.GetInt("skul", 0, Keys.MaxBalance) - 1);
             if (lo != null) lo.lobanja -= 1;
             health += 60;
             Time.TimeScale = 1;
@@ -229,7 +230,7 @@ public partial class UserRotateTouch : Behaviour
         Gui.Label(skullRect, "-1");
         if (Gui.Button(new Rect(w * 5 / 6 - w / 5, h * 9 / 10, w / 3, h / 14), "no"))
         {
-            Prefs.SetInt("mod", lo != null ? lo.mod : Prefs.GetInt("mod"));
+            Prefs.SetInt("mod", lo != null ? lo.mod : Prefs.GetInt("mod", 0, Keys.LastHuntMode));
             Game.LoadScene(StartScene);
             Screen.SetOrientation(ScreenOrientation.Portrait);
             if (mute == 0) Audio.ListenerVolume = 1;
@@ -270,12 +271,12 @@ public partial class UserRotateTouch : Behaviour
             case AdResult.Failed:
                 Log.Error("The ad failed to be shown.");
                 Game.LoadScene(StartScene);
-                Prefs.SetInt("mod", lo != null ? lo.mod : Prefs.GetInt("mod"));
+                Prefs.SetInt("mod", lo != null ? lo.mod : Prefs.GetInt("mod", 0, Keys.LastHuntMode));
                 Screen.SetOrientation(ScreenOrientation.Portrait);
                 break;
             case AdResult.Skipped:
                 Game.LoadScene(StartScene);
-                Prefs.SetInt("mod", lo != null ? lo.mod : Prefs.GetInt("mod"));
+                Prefs.SetInt("mod", lo != null ? lo.mod : Prefs.GetInt("mod", 0, Keys.LastHuntMode));
                 Screen.SetOrientation(ScreenOrientation.Portrait);
                 Log.Info("The ad was skipped before reaching the end.");
                 break;

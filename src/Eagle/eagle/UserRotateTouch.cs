@@ -20,7 +20,7 @@ public partial class UserRotateTouch : Behaviour
     public float rotationRate = 3f;        // fling sensitivity: a move of more than 0.7 / rotationRate of the screen is a fling
     public float rotationRatex = 105f;     // swipe steering gain: degrees per full screen width or height of finger travel
     public float xx;                       // pitch command, degrees, positive nose up
-    public float yy;                       // heading, degrees; grows without limit
+    public float yy;                       // heading, degrees; grows freely, whole turns taken off past 100 turns
     public float ang = 70f;                // limit of the pitch command and of the bank, degrees
     public float xrot;                     // bank, degrees; relaxes toward 0
     public float tim = 10f;                // time of the last front-sensor hit
@@ -94,21 +94,21 @@ public partial class UserRotateTouch : Behaviour
 
     public override void Start()
     {
-        int m = Prefs.GetInt(Keys.CurrentMap);
-        if (Prefs.GetInt(Keys.NestComplete(m)) >= 1) gradgnez = 0;
+        int m = Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
+        if (Prefs.GetInt(Keys.NestComplete(m), 0, Keys.Flag) >= 1) gradgnez = 0;
         Screen.SetOrientation(ScreenOrientation.AutoRotation);
-        okretanje = Prefs.GetInt(Keys.SteeringMode);
+        okretanje = Prefs.GetInt(Keys.SteeringMode, 0, Keys.LastSteeringMode);
         tim = Now - 1;
         tim1 = tim2 = tim3 = tims = timj = Now - 2;
         _clickAttackAt = Now - 2;
         rub = cam.GetComponent<folov>();
         lo = GameObject.GetComponent<lov>();
         nivo = 0;
-        jede = Prefs.GetInt(Keys.HasEaten);
+        jede = Prefs.GetInt(Keys.HasEaten, 0, Keys.Flag);
         gnezdo = Scene.FindAllWithTag(Tags.NestSite);
-        int e = Prefs.GetInt(Keys.SelectedEagle);
-        brzina = 7 + 0.5f * Prefs.GetInt(Keys.SpeedLevel(e));
-        brzina += 0.5f * Prefs.GetInt(Keys.HuntMode);
+        int e = Prefs.GetInt(Keys.SelectedEagle, 0, Keys.LastEagle);
+        brzina = 7 + 0.5f * Prefs.GetInt(Keys.SpeedLevel(e), 0, Keys.MaxUpgradeLevel);
+        brzina += 0.5f * Prefs.GetInt(Keys.HuntMode, 0, Keys.LastHuntMode);
         // Region scenes fly with the mouse on the desktop.
         Input.CaptureRequested = true;
         StartStatus();
@@ -284,6 +284,7 @@ public partial class UserRotateTouch : Behaviour
 
         xrot = MathX.Lerp(xrot, 0, dt);
         xx = MathX.Clamp(xx, -ang, ang);
+        if (yy > 36000f || yy < -36000f) yy %= 360f; // a float heading far from 0 turns in coarse steps
         if (a == 1 || c == 1) tr.RotateLocal(Vector3.UnitY, 120 * dt);
         else tr.EulerAngles = new Vector3(xx < 0 ? -xx : 360 - xx, yy, xrot);
 
@@ -366,7 +367,7 @@ public partial class UserRotateTouch : Behaviour
         if (visz > hit.Distance - 0.22f)
         {
             Scene.Render.Shadows = ShadowQuality.High;
-            if (Prefs.GetInt(Keys.HasEaten) != 1) Prefs.SetInt(Keys.HasEaten, 1);
+            if (Prefs.GetInt(Keys.HasEaten, 0, Keys.Flag) != 1) Prefs.SetInt(Keys.HasEaten, 1);
             orao.CrossFade(Clips.Eat, 0.5f);
             tr.Position = MathX.Lerp(tr.Position, seat, 15 * dt);
             // Half the food value as health, credited once: the food is then used up.
@@ -502,7 +503,7 @@ public partial class UserRotateTouch : Behaviour
                         d += 1;
                         timd = Now;
                     }
-                    Log.Info("Touch phase Ended");
+                    Log.Dev("Touch phase Ended");
                     rub.ubrz = 2.1f;
                     if (rr == 0 && gg == 0) brz = brzina;
                     mm = 0;

@@ -37,7 +37,7 @@ public class folov : Behaviour
 
     public override void Start()
     {
-        if (Prefs.GetInt(Keys.Mute) == 1) Audio.ListenerVolume = 0;
+        if (Prefs.GetInt(Keys.Mute, 0, Keys.Flag) == 1) Audio.ListenerVolume = 0;
         touch = orao.GameObject.GetComponent<UserRotateTouch>();
         lo = orao.GameObject.GetComponent<lov>();
         _ground = Scene.FindWithTag(Tags.Terrain)?.GetComponent<TerrainSurface>();

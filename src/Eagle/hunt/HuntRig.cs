@@ -140,7 +140,7 @@ public static class HuntRig
     {
         var all = new Texture[PreyCatalog.Count];
         var prey = game.Cache<PreyArt>();
-        foreach (int i in PreyCatalog.MapPrey(game.Prefs.GetInt(Keys.CurrentMap))) all[i] = prey.Picture(i);
+        foreach (int i in PreyCatalog.MapPrey(game.Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap))) all[i] = prey.Picture(i);
         return all;
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Eagle.Platform;
 using Eagle.Platform.Gui;
+using Eagle.Core;
 
 namespace Eagle.Hunt;
 
@@ -278,7 +279,7 @@ public partial class lov
         {
             Prefs.SetInt("mod", mod);
             Prefs.SetInt(brojm + "nivo", nivo + 1);
-            Prefs.SetInt("skul", Prefs.GetInt("skul") + 1);
+            Prefs.SetInt("skul", Prefs.GetInt("skul", 0, Keys.MaxBalance) + 1);
             lobanja += 1;
         }
         Time.TimeScale = 0.001f;

@@ -4,6 +4,7 @@ using Eagle.Platform;
 using Eagle.Platform.Audio;
 using Eagle.Platform.Gui;
 using Eagle.Platform.Render;
+using Eagle.Core;
 
 namespace Eagle.Hunt;
 
@@ -137,9 +138,9 @@ public partial class lov : Behaviour
 
     private void StartCapture()
     {
-        @or = Prefs.GetInt("orao");
-        unap = Prefs.GetInt(@or + "grab");
-        mod = Prefs.GetInt("mod");
+        @or = Prefs.GetInt("orao", 0, Keys.LastEagle);
+        unap = Prefs.GetInt(@or + "grab", 0, Keys.MaxUpgradeLevel);
+        mod = Prefs.GetInt("mod", 0, Keys.LastHuntMode);
         distance = 7 + 0.4f * unap - ModeStep * mod;
         angl = 30 + 0.8f * unap;
         angl1 = 10 + 0.8f * unap - ModeStep * mod;
@@ -383,28 +384,28 @@ public partial class lov : Behaviour
 
     private void StartLevels()
     {
-        kosbr = Prefs.GetInt("plen");
-        nivoprvi = Prefs.GetInt("0nivo");
-        modvis = Prefs.GetInt("modvis");
+        kosbr = Prefs.GetInt("plen", 0, Keys.MaxBalance);
+        nivoprvi = Prefs.GetInt("0nivo", 0, Keys.MaxMapLevel);
+        modvis = Prefs.GetInt("modvis", 0, Keys.Flag);
         // A square window takes the wide layout so the window always has a size.
         rec1 = W < H ? new Rect(W / 4, H / 2.3f, W / 2, H / 2) : new Rect(3 * W / 8, H / 2.3f, W / 4, H / 2);
         objas = " You just went up a mode! The prey is harder to catch, but the reward and health gains are higher! In diamond mod for each prey you will get one skull";
-        brojm = Prefs.GetInt("mapep");
+        brojm = Prefs.GetInt("mapep", 0, Keys.LastMap);
         var list = brojm switch { 0 => plenovi0, 1 => plenovi1, 2 => plenovi2, 3 => plenovi3, _ => null };
         if (list != null)
         {
             if (plenovi == null || plenovi.Length < list.Length) Array.Resize(ref plenovi, list.Length);
             for (int i = 0; i < list.Length; i++)
-                if (Prefs.GetInt(list[i] + "plen") < 1)
+                if (Prefs.GetInt(list[i] + "plen", 0, Keys.MaxCount) < 1)
                 {
                     plenovi[i] = list[i];
                     plenkraj += list[i];
                 }
         }
-        nivo = Prefs.GetInt(brojm + "nivo");
-        nivo1 = Prefs.GetInt("0nivo");
-        lobanja = Prefs.GetInt("skul");
-        jede = Prefs.GetInt("jede");
+        nivo = Prefs.GetInt(brojm + "nivo", 0, Keys.MaxMapLevel);
+        nivo1 = Prefs.GetInt("0nivo", 0, Keys.MaxMapLevel);
+        lobanja = Prefs.GetInt("skul", 0, Keys.MaxBalance);
+        jede = Prefs.GetInt("jede", 0, Keys.Flag);
         // Past the last level the last (unreachable) threshold stays in force.
         if (nivo >= nivoi.Length) nivo = nivoi.Length - 1;
         if (nivo < 0) nivo = 0;
@@ -419,10 +420,10 @@ public partial class lov : Behaviour
     private void CreditCatch(int id)
     {
         string tally = id + "plen";
-        if (Prefs.GetInt(tally) == 0)
+        if (Prefs.GetInt(tally, 0, Keys.MaxCount) == 0)
         {
             timp = Now;
-            Prefs.SetInt("skul", Prefs.GetInt("skul") + 1);
+            Prefs.SetInt("skul", Prefs.GetInt("skul", 0, Keys.MaxBalance) + 1);
             lobanja += 1;
             for (int i = 0; i < plenovi.Length; i++)
             {
@@ -437,10 +438,10 @@ public partial class lov : Behaviour
         if (mod == DiamondMode)
         {
             tim7 = Now;
-            Prefs.SetInt("skul", Prefs.GetInt("skul") + 1);
+            Prefs.SetInt("skul", Prefs.GetInt("skul", 0, Keys.MaxBalance) + 1);
             lobanja += 1;
         }
-        Prefs.SetInt(tally, Prefs.GetInt(tally) + 1);
+        Prefs.SetInt(tally, Prefs.GetInt(tally, 0, Keys.MaxCount) + 1);
     }
 
     /// <summary>Bones for a seize: mode 0 pays 40 % of the bone value, each mode above adds a third of it.</summary>
@@ -456,7 +457,7 @@ public partial class lov : Behaviour
         int r = RewardFor(boneValue, mod);
         plen1 = plenbroj = r;
         kosbr += r;
-        Prefs.SetInt("plen", Prefs.GetInt("plen") + r);
+        Prefs.SetInt("plen", Prefs.GetInt("plen", 0, Keys.MaxBalance) + r);
         brplen += r;
     }
 

@@ -22,7 +22,7 @@ public class back : Behaviour
             // window); the map screen does not set the clock itself, so leave at normal speed and
             // with the sound as the player set it.
             Time.TimeScale = 1;
-            if (Prefs.GetInt(Keys.Mute) != 1) Audio.ListenerVolume = 1;
+            if (Prefs.GetInt(Keys.Mute, 0, Keys.Flag) != 1) Audio.ListenerVolume = 1;
             Game.LoadScene(SceneNames.Map);
         }
     }

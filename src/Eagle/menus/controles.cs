@@ -23,7 +23,7 @@ public class controles : Behaviour
 
     public override void Start()
     {
-        okretanje = Prefs.GetInt(Keys.SteeringMode);
+        okretanje = Prefs.GetInt(Keys.SteeringMode, 0, Keys.LastSteeringMode);
     }
 
     public override void OnGUI()

@@ -115,7 +115,7 @@ public class mapa : Behaviour
 
     public override void Start()
     {
-        ddd = Prefs.GetInt(Keys.HelpWeather);
+        ddd = Prefs.GetInt(Keys.HelpWeather, 0, Keys.Flag);
         objas1 = "Congrats on reaching level 3! Now you can change the weather!";
         if (objas == null || objas.Length < 4) objas = new string[4];
         objas[0] = "Wyoming is a mountainous state, the people are few and far apart, leaving wildlife to thrive. It's the perfect place to start the hunt";
@@ -126,17 +126,17 @@ public class mapa : Behaviour
         rec1 = new Rect(W / 4, H / 5, W / 2, H / 3);
         rec = new Rect(W / 4, H / 10, W / 2, H * 4 / 5);
 
-        or = Prefs.GetInt(Keys.CurrentMap);
+        or = Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
         // A stored map index this screen has no marker for opens on the first region.
         if (or < 0 || or >= Math.Max(1, Regions)) or = 0;
-        sku = Prefs.GetInt(Keys.Skulls);
-        nivo = Prefs.GetInt(Keys.MapLevel(or));
+        sku = Prefs.GetInt(Keys.Skulls, 0, Keys.MaxBalance);
+        nivo = Prefs.GetInt(Keys.MapLevel(or), 0, Keys.MaxMapLevel);
 
         int n = Regions;
         if (mapeo == null || mapeo.Length < Math.Max(1, n)) mapeo = new int[Math.Max(1, n)];
         for (int i = 0; i < n; i++)
         {
-            mapeo[i] = Prefs.GetInt(Keys.MapOwned(i));
+            mapeo[i] = Prefs.GetInt(Keys.MapOwned(i), 0, Keys.Flag);
             if (mapeo[i] > 0 && mat != null && i < mat.Length && mat[i] != null) mat[i].Material = matz;
         }
         mapeo[0] = 1;
@@ -245,7 +245,7 @@ public class mapa : Behaviour
             if (map[j] == null || hit.Transform != map[j]) continue;
             tim = Now;
             or = j;
-            nivo = Prefs.GetInt(Keys.MapLevel(j));
+            nivo = Prefs.GetInt(Keys.MapLevel(j), 0, Keys.MaxMapLevel);
             return;
         }
     }
@@ -270,7 +270,7 @@ public class mapa : Behaviour
             {
                 tim = Now;
                 or--;
-                nivo = Prefs.GetInt(Keys.MapLevel(or));
+                nivo = Prefs.GetInt(Keys.MapLevel(or), 0, Keys.MaxMapLevel);
             }
             Gui.DrawTexture(left, dugl);
         }
@@ -281,7 +281,7 @@ public class mapa : Behaviour
             {
                 tim = Now;
                 or++;
-                nivo = Prefs.GetInt(Keys.MapLevel(or));
+                nivo = Prefs.GetInt(Keys.MapLevel(or), 0, Keys.MaxMapLevel);
             }
             Gui.DrawTexture(right, dugd);
         }
@@ -323,7 +323,7 @@ public class mapa : Behaviour
         if (skin1 != null) skin1.Label.FontSize = (int)(h / 24);
         Gui.Label(new Rect(h / 12 + w / 30, h / 70, w / 2.3f, h / 3.5f), _skullText.Of(sku));
         Gui.DrawTexture(new Rect(w / 2, h / 70, h / 14, h / 22), koske);
-        Gui.Label(new Rect(h / 11 + w / 2, h / 70, w / 2.3f, h / 3.5f), _boneText.Of(Prefs.GetInt(Keys.Bones)));
+        Gui.Label(new Rect(h / 11 + w / 2, h / 70, w / 2.3f, h / 3.5f), _boneText.Of(Prefs.GetInt(Keys.Bones, 0, Keys.MaxBalance)));
 
         if (ddd == 0 && nivo >= 3 && Now < tim3 + 0.3f)
             Gui.DrawTexture(new Rect(bx - w / 48, h / vis + h / 7.6f - w / 16 - w / 48, w / 6, w / 6), zeleno);
@@ -376,9 +376,9 @@ public class mapa : Behaviour
             Prefs.SetInt(Keys.CurrentMap, 0);
         }
         // A save that never ran the benchmark holds no factor: play at the full resolution.
-        int f = Prefs.GetInt(Keys.ResolutionFactor);
+        int f = Prefs.GetInt(Keys.ResolutionFactor, 0, Keys.MaxResolutionFactor);
         f = f <= 0 ? 10 : Math.Min(f, 10);
-        int nw = Prefs.GetInt(Keys.NativeWidth), nh = Prefs.GetInt(Keys.NativeHeight);
+        int nw = Prefs.GetInt(Keys.NativeWidth, 0, Keys.MaxScreenSide), nh = Prefs.GetInt(Keys.NativeHeight, 0, Keys.MaxScreenSide);
         if (nw <= 0 || nh <= 0) (nw, nh) = Screen.CurrentResolution;
         Screen.SetResolution(nw * f / 10, nh * f / 10, true);
     }
@@ -404,7 +404,7 @@ public class mapa : Behaviour
             float y = h * i / 6;
             var picture = new Rect(w / 20, y, h / 7, h / 7);
             if (plen != null && p < plen.Length) Gui.DrawTexture(picture, plen[p]);
-            int tally = Prefs.GetInt(Keys.PreyTallyOfIndex(p));
+            int tally = Prefs.GetInt(Keys.PreyTallyOfIndex(p), 0, Keys.MaxCount);
             Gui.Label(new Rect(w / 20 + h / 7, y, h / 7, h / 7), _tallyText[i].Of(tally));
             if (tally > 0) Gui.DrawTexture(picture, zeleno);
             var link = new Rect(w - h / 10, y + h / 14, h / 14, h / 14);
@@ -436,7 +436,7 @@ public class mapa : Behaviour
     /// <summary>The stored weather of a region; a value outside 0..2 shows the clear preview.</summary>
     private int Weather(int m)
     {
-        int v = Prefs.GetInt(Keys.MapWeather(m));
+        int v = Prefs.GetInt(Keys.MapWeather(m), 0, Keys.LastWeather);
         return v is >= 0 and <= 2 ? v : 0;
     }
 

@@ -28,7 +28,7 @@ public class mod : Behaviour
     public override void Start()
     {
         _window = DoMyWindow;
-        nivo1 = Prefs.GetInt(Keys.MapLevel(0));
+        nivo1 = Prefs.GetInt(Keys.MapLevel(0), 0, Keys.MaxMapLevel);
         rec = new Rect(W / 4, H / 4, W / 2, H / 2);
         objas = " Bones are used to purchase upgrades. You can get more bones by playing harder modes. Playing in normal mode doubles (x2) the reward. Playing in pro mode quadruples (x4) the reward.";
     }
@@ -37,7 +37,7 @@ public class mod : Behaviour
     {
         Gui.Skin = skin;
         SetButtonSize();
-        if (nivo1 > 0 && Prefs.GetInt(Keys.HelpModesScreen) <= 0) rec = Gui.Window(0, rec, _window);
+        if (nivo1 > 0 && Prefs.GetInt(Keys.HelpModesScreen, 0, Keys.Flag) <= 0) rec = Gui.Window(0, rec, _window);
 
         Gui.Skin = skin;
         SetButtonSize();

@@ -39,9 +39,9 @@ public class oroprom : Behaviour
     public override void Start()
     {
         oro = Scene.FindWithTag(Tags.Eagle);
-        i = Prefs.GetInt(Keys.SelectedEagle);
+        i = Prefs.GetInt(Keys.SelectedEagle, 0, Keys.LastEagle);
         Dress(SkinOf(i));
-        mute = Prefs.GetInt(Keys.Mute);
+        mute = Prefs.GetInt(Keys.Mute, 0, Keys.Flag);
         lo = oro != null ? oro.GetComponent<lov>() : null;
         if (lo != null) mod = lo.mod;
         if (!HasGlows) return;

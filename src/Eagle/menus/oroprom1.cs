@@ -13,7 +13,7 @@ public class oroprom1 : Behaviour
 
     public override void Start()
     {
-        i = Prefs.GetInt(Keys.SelectedEagle);
+        i = Prefs.GetInt(Keys.SelectedEagle, 0, Keys.LastEagle);
         if (orao != null && mat != null && (uint)i < (uint)mat.Length && mat[i] != null) orao.Material = mat[i];
     }
 }

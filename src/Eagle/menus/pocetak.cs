@@ -85,25 +85,25 @@ public class pocetak : Behaviour
         // The display stays on while the menu is up.
         Screen.SleepTimeout = -1;
 
-        rate = Prefs.GetInt(Keys.Rated);
-        wik = Prefs.GetInt(Keys.HelpEncyclopaedia);
-        dugmeoro = Prefs.GetInt(Keys.HelpRoster);
+        rate = Prefs.GetInt(Keys.Rated, 0, Keys.Flag);
+        wik = Prefs.GetInt(Keys.HelpEncyclopaedia, 0, Keys.Flag);
+        dugmeoro = Prefs.GetInt(Keys.HelpRoster, 0, Keys.Flag);
         rateobjas = " If you like the game, please rate it and get 5 skulls";
         wobjas = "If you click on the Wikipedia link you will be able to open the link about your eagle. You can also open the Wikipedia page for any of the prey that you catch.";
         objas = " You have enough skulls to buy a new eagle!You can switch between eagles by clicking on the arrows. ";
 
         Time.TimeScale = 1;
 
-        sku = Prefs.GetInt(Keys.Skulls);
-        novac = Prefs.GetInt(Keys.Bones);
+        sku = Prefs.GetInt(Keys.Skulls, 0, Keys.MaxBalance);
+        novac = Prefs.GetInt(Keys.Bones, 0, Keys.MaxBalance);
 
-        or = Prefs.GetInt(Keys.SelectedEagle);
+        or = Prefs.GetInt(Keys.SelectedEagle, 0, Keys.LastEagle);
         // A stored index past the roster (a save from a larger roster) shows the first eagle.
         if (or < 0 || or >= N) or = 0;
         if (N > 0 && oro[or] != null) oro[or].SetActive(true);
 
         if (oraok == null || oraok.Length < N) oraok = new int[N];
-        for (int i = 0; i < N; i++) oraok[i] = Prefs.GetInt(Keys.EagleOwned(i));
+        for (int i = 0; i < N; i++) oraok[i] = Prefs.GetInt(Keys.EagleOwned(i), 0, Keys.Flag);
         if (N > 0) oraok[0] = 1;
 
         Screen.SetOrientation(ScreenOrientation.Portrait);
@@ -118,7 +118,7 @@ public class pocetak : Behaviour
         if (Now > tim + 0.6f)
         {
             tim = Now;
-            int rezx = Prefs.GetInt(Keys.NativeWidth), rezy = Prefs.GetInt(Keys.NativeHeight);
+            int rezx = Prefs.GetInt(Keys.NativeWidth, 0, Keys.MaxScreenSide), rezy = Prefs.GetInt(Keys.NativeHeight, 0, Keys.MaxScreenSide);
             // Before the launch screen has recorded the display the resolution is left alone.
             if (rezx > 0 && rezy > 0) Screen.SetResolution(rezx, rezy, true);
         }
@@ -160,7 +160,7 @@ public class pocetak : Behaviour
 
         if (rate == 0 && sku > 5) rec1 = Gui.Window(1, rec1, _rateWindow);
 
-        if (ab == 0 && dugmeoro < 1 && sku > 9 && Prefs.GetInt(Keys.Rated) == 1)
+        if (ab == 0 && dugmeoro < 1 && sku > 9 && Prefs.GetInt(Keys.Rated, 0, Keys.Flag) == 1)
         {
             rec = Gui.Window(0, rec, _rosterHint);
             if (Now < tim + 0.3f) Gui.DrawTexture(new Rect(W / 2 + W / 4 - W / 6 - W / 36, H / 2.08f - W / 36, W / 6, W / 6), zeleno);
@@ -208,14 +208,14 @@ public class pocetak : Behaviour
         SetSizes(skin1, skin1.Button.FontSize, H / 24);
         Gui.Label(new Rect(H / 12 + W / 30, H / 70, W / 2.3f, H / 3.5f), _skullText.Of(sku));
         Gui.DrawTexture(new Rect(W / 2, H / 70, H / 12, H / 18), koske);
-        Gui.Label(new Rect(H / 11 + W / 2, H / 70, W / 2.3f, H / 3.5f), _boneText.Of(Prefs.GetInt(Keys.Bones)));
+        Gui.Label(new Rect(H / 11 + W / 2, H / 70, W / 2.3f, H / 3.5f), _boneText.Of(Prefs.GetInt(Keys.Bones, 0, Keys.MaxBalance)));
 
         Gui.Skin = skin;
         if (Gui.Button(new Rect(W * 2 / 9, H * 11 / 12, W / 7, W / 7), ""))
-            Prefs.SetInt(Keys.Mute, Prefs.GetInt(Keys.Mute) == 1 ? 0 : 1);
+            Prefs.SetInt(Keys.Mute, Prefs.GetInt(Keys.Mute, 0, Keys.Flag) == 1 ? 0 : 1);
         var speaker = new Rect(W * 2 / 9, H * 11 / 12, W / 9, W / 9);
         Gui.DrawTexture(speaker, volume);
-        if (Prefs.GetInt(Keys.Mute) == 1) Gui.DrawTexture(speaker, iks);
+        if (Prefs.GetInt(Keys.Mute, 0, Keys.Flag) == 1) Gui.DrawTexture(speaker, iks);
 
         // The gear beside the loudspeaker opens the settings.
         if (postavke != null && !postavke.open)
@@ -237,7 +237,7 @@ public class pocetak : Behaviour
         for (int i = 0; i < cap; i++)
         {
             string levelKey = LevelKey(row, e);
-            int level = Prefs.GetInt(levelKey);
+            int level = Prefs.GetInt(levelKey, 0, Keys.MaxUpgradeLevel);
             Gui.DrawTexture(new Rect(W / 17, y, W / 11, W / 11), icon);
             var mark = new Rect(W / 5 + i * W / 10, y, W / 11, W / 11);
             if (i < level) Gui.DrawTexture(mark, dugz);
@@ -337,7 +337,7 @@ public class pocetak : Behaviour
             rate = 1;
             Prefs.SetInt(Keys.Rated, 1);
             Game.Browser.Open(prodavnica);
-            Prefs.SetInt(Keys.Skulls, Prefs.GetInt(Keys.Skulls) + 5);
+            Prefs.SetInt(Keys.Skulls, Prefs.GetInt(Keys.Skulls, 0, Keys.MaxBalance) + 5);
             sku += 5;
         }
     }

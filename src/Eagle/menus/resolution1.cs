@@ -34,8 +34,8 @@ public class resolution1 : Behaviour
 
     public override void Start()
     {
-        rezx = Prefs.GetInt(Keys.NativeWidth);
-        rezy = Prefs.GetInt(Keys.NativeHeight);
+        rezx = Prefs.GetInt(Keys.NativeWidth, 0, Keys.MaxScreenSide);
+        rezy = Prefs.GetInt(Keys.NativeHeight, 0, Keys.MaxScreenSide);
         tim = Now;
         if (aa <= 2) aa = 3;
         rezzzz.Apply(Screen, rezx, rezy, aa);

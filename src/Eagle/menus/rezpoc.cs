@@ -18,7 +18,7 @@ public class rezpoc : Behaviour
 
     public override void Start()
     {
-        aa = Prefs.GetInt(Keys.BenchmarkDone);
+        aa = Prefs.GetInt(Keys.BenchmarkDone, 0, Keys.Flag);
         tim = Now;
         var native = Screen.CurrentResolution;
         Prefs.SetInt(Keys.NativeWidth, native.Width);

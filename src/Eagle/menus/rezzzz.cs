@@ -11,10 +11,10 @@ public class rezzzz : Behaviour
 {
     public override void Start()
     {
-        int factor = Prefs.GetInt(Keys.ResolutionFactor);
+        int factor = Prefs.GetInt(Keys.ResolutionFactor, 0, Keys.MaxResolutionFactor);
         // No benchmark yet means no factor: the full native resolution, not a display of no pixels.
         if (factor == 0) factor = 10;
-        Apply(Screen, Prefs.GetInt(Keys.NativeWidth), Prefs.GetInt(Keys.NativeHeight), factor);
+        Apply(Screen, Prefs.GetInt(Keys.NativeWidth, 0, Keys.MaxScreenSide), Prefs.GetInt(Keys.NativeHeight, 0, Keys.MaxScreenSide), factor);
         Game.LoadScene(SceneNames.Benchmark);
     }
 

@@ -48,6 +48,20 @@ public class ServicesTests
         Assert.Equal(allowed ? 1 : 0, opened.Count);
     }
 
+    [Theory]
+    [InlineData("https://en.wikipedia.org/wiki/Golden_eagle", "https://en.wikipedia.org/wiki/Golden_eagle")]
+    [InlineData("HTTPS://Example.ORG/wiki/../prey/4", "https://example.org/prey/4")]
+    [InlineData("https://example.org:443/wiki/Otter", "https://example.org/wiki/Otter")]
+    [InlineData("https://example.org/a\"b<c>", "https://example.org/a%22b%3Cc%3E")]
+    public void TheOpenerIsGivenTheAddressAsItWasChecked(string url, string passed)
+    {
+        var opened = new List<string>();
+        var b = new Browser(new ListOpener(opened), null);
+        Assert.True(b.Open(url));
+        Assert.Equal(new[] { passed }, opened);
+        Assert.Equal(new[] { passed }, b.Opened);
+    }
+
     private sealed class ListOpener(List<string> into) : IBrowserOpener
     {
         public void Launch(string url) => into.Add(url);

@@ -57,4 +57,38 @@ public class GameSetupTests
         var e = Assert.Throws<LaunchException>(() => Create(o));
         Assert.Equal($"this build has no scene '{SceneNames.Launch}' to start in; use --scene with one of: one, probe, two", e.Message);
     }
+
+    [Fact]
+    public void Data_naming_a_plain_file_is_a_bad_flag_value_and_the_file_is_left_alone()
+    {
+        string file = HostFixtures.TempFile("notes.txt");
+        File.WriteAllText(file, "my notes");
+        string expected = $"--data: '{file}' is a file, not a folder; give the folder the save should live in (it is made if missing)";
+
+        Assert.False(LaunchOptions.TryParse(new[] { "--data", file, "--headless" }, out _, out var error));
+        Assert.Equal(expected, error);
+
+        var o = HostFixtures.Options("one");
+        o.DataDir = file;
+        var stderr = new StringWriter();
+        Assert.Equal(2, HeadlessRunner.Run(o, new StringWriter(), HostFixtures.Registry(), stderr));
+        Assert.Equal("eagle: " + expected, stderr.ToString().Trim());
+        Assert.Equal("my notes", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_folder_named_like_the_save_file_is_named_to_the_player_and_left_alone()
+    {
+        var o = HostFixtures.Options("one");
+        string inTheWay = Path.Combine(o.DataDir, SaveFolders.FileName);
+        Directory.CreateDirectory(inTheWay);
+        File.WriteAllText(Path.Combine(inTheWay, "keep.txt"), "mine");
+        o.Frames = 2;
+
+        var stdout = new StringWriter();
+        Assert.Equal(0, HeadlessRunner.Run(o, stdout, HostFixtures.Registry(), TextWriter.Null));
+        Assert.Contains($"notice A folder named {SaveFolders.FileName} is in the way of your save file; move it. Progress will not be kept.", stdout.ToString());
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(inTheWay, "keep.txt")));
+        Assert.Empty(Directory.GetFiles(o.DataDir, "*.damaged-*"));
+    }
 }

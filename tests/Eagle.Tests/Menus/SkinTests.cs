@@ -145,13 +145,13 @@ public class SkinTests
     }
 
     [Fact]
-    public void An_eagle_index_past_the_skins_keeps_the_scenes_skin()
+    public void An_eagle_index_past_the_roster_reads_as_the_first_eagle()
     {
         var f = new SkinFixture();
         f.Prefs.SetInt(Keys.SelectedEagle, EagleRoster.Count + 3);
         f.Start();
         f.Step();
-        Assert.Equal("eagle golden", f.Body.Material.Name);
+        Assert.Equal("skin golden", f.Body.Material.Name);
     }
 
     [Fact]

@@ -23,8 +23,8 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// A game with the given scenes, its log in the state folder and its preferences in the data
-    /// folder (or --data). <paramref name="stderr"/> null or the console's standard error echoes
+    /// A game with the given scenes, its log at <see cref="LogPath"/> and its preferences in the
+    /// data folder (or --data). <paramref name="stderr"/> null or the console's standard error echoes
     /// the log there; any other writer keeps the log to its file (tests). Throws
     /// <see cref="LaunchException"/> when the first scene is not in the registry (the host prints
     /// the message and exits with code 2). Start the game with <see cref="Start"/>.
@@ -40,7 +40,9 @@ public static class GameSetup
                 ? LaunchOptions.UnknownScene(o.Scene, scenes.Names)
                 : $"this build has no scene '{first}' to start in; use --scene with one of: {string.Join(", ", scenes.Names.OrderBy(s => s, StringComparer.Ordinal))}");
 
-        var log = new Log(Path.Combine(o.StateDir ?? SaveFolders.StateDir(), LogFileName), stderr ?? Console.Error);
+        if (LaunchOptions.DataFolderProblem(o.DataDir) is string dataProblem) throw new LaunchException(dataProblem);
+
+        var log = new Log(LogPath(o), stderr ?? Console.Error);
         var prefs = PrefsOpener.Open(SaveFolders.DataDir(o.DataDir), log, out string problem);
 
         var game = new Game(new GameOptions
@@ -59,6 +61,17 @@ public static class GameSetup
         PlayerSettings.Of(game);
         log.Info($"starting in scene {first}, seed {o.Seed}, window {windowWidth}x{windowHeight}{(o.NoAds ? ", adverts off" : "")}");
         return game;
+    }
+
+    /// <summary>
+    /// The run's log file: one log per data folder, so two saves never share a log. Beside the save
+    /// of --data; in the state folder for the usual save (its data folder holds nothing else).
+    /// </summary>
+    public static string LogPath(LaunchOptions o)
+    {
+        string folder = o.StateDir
+            ?? (string.IsNullOrWhiteSpace(o.DataDir) ? SaveFolders.StateDir() : SaveFolders.DataDir(o.DataDir));
+        return Path.Combine(folder, LogFileName);
     }
 
     /// <summary>

@@ -122,6 +122,11 @@ public sealed partial class LaunchOptions
             error = "--record and --replay cannot be used together";
             return false;
         }
+        if (DataFolderProblem(o.DataDir) is string dataProblem)
+        {
+            error = dataProblem;
+            return false;
+        }
         if (o.Scene != null && knownScenes != null && !knownScenes.Contains(o.Scene, StringComparer.Ordinal))
         {
             error = UnknownScene(o.Scene, knownScenes);
@@ -131,6 +136,21 @@ public sealed partial class LaunchOptions
         options = o;
         error = null;
         return true;
+    }
+
+    /// <summary>What is wrong with a --data value that names something other than a folder, or null.</summary>
+    public static string DataFolderProblem(string dataDir)
+    {
+        if (string.IsNullOrWhiteSpace(dataDir)) return null;
+        string full;
+        try { full = Path.GetFullPath(dataDir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--data: '{dataDir}' is not a usable folder name ({e.Message})";
+        }
+        return File.Exists(full)
+            ? $"--data: '{dataDir}' is a file, not a folder; give the folder the save should live in (it is made if missing)"
+            : null;
     }
 
     /// <summary>The message for a --scene that the build does not hold.</summary>

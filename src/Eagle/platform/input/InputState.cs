@@ -172,6 +172,12 @@ public sealed class InputState
         CursorCaptured = CaptureRequested && captureAllowed && !GetAction(InputAction.FreeCursor);
         StickFlicks();
 
+        // Many events in one frame still move no further than the window.
+        float w = _screen.Width, h = _screen.Height;
+        _mouseDelta = Vector2.Clamp(_mouseDelta, new Vector2(-w, -h), new Vector2(w, h));
+        PointerDrag = Vector2.Clamp(PointerDrag, new Vector2(-w, -h), new Vector2(w, h));
+        foreach (var f in _fingers) f.Delta = Vector2.Clamp(f.Delta, new Vector2(-w, -h), new Vector2(w, h));
+
         UpdateTilt(realDt);
 
         _touchCount = 0;
@@ -180,8 +186,45 @@ public sealed class InputState
             _touches[_touchCount++] = new Touch(f.Id, ToBottomLeft(f.Pos), new Vector2(f.Delta.X, -f.Delta.Y), f.Phase, f.TapCount);
     }
 
-    private void Apply(in InputEvent e, float realNow, bool captureAllowed)
+    /// <summary>Largest window side a resize may ask for; larger values (a crafted replay) are cut to it.</summary>
+    public const int MaxWindowSide = 16384;
+    /// <summary>Most wheel notches one event may turn.</summary>
+    public const float MaxWheelNotches = 100f;
+
+    /// <summary>
+    /// An event as the game may take it: positions inside the window, movements no longer than the
+    /// window, wheel and stick values in range, nothing that is not a number. A crafted replay or
+    /// a confused driver can report anything, and one swipe to x = 3e38 used to make every sum
+    /// that steering builds from it overflow.
+    /// </summary>
+    private InputEvent Sane(in InputEvent e)
     {
+        float w = _screen.WindowWidth, h = _screen.WindowHeight;
+        switch (e.Kind)
+        {
+            case InputEventKind.FingerDown:
+            case InputEventKind.FingerMove:
+            case InputEventKind.FingerUp:
+            case InputEventKind.MouseDown:
+            case InputEventKind.MouseUp:
+            case InputEventKind.MouseMove:
+                return e with { X = Within(e.X, 0, w), Y = Within(e.Y, 0, h), DX = Within(e.DX, -w, w), DY = Within(e.DY, -h, h) };
+            case InputEventKind.Wheel:
+                return e with { X = Within(e.X, -MaxWheelNotches, MaxWheelNotches) };
+            case InputEventKind.PadAxis:
+                return e with { X = Within(e.X, -1, 1) };
+            case InputEventKind.Resize:
+                return e with { X = Within(e.X, 1, MaxWindowSide), Y = Within(e.Y, 1, MaxWindowSide) };
+            default:
+                return e;
+        }
+    }
+
+    private static float Within(float v, float lo, float hi) => float.IsNaN(v) ? (lo <= 0 && hi >= 0 ? 0 : lo) : Math.Clamp(v, lo, hi);
+
+    private void Apply(in InputEvent raw, float realNow, bool captureAllowed)
+    {
+        var e = Sane(raw);
         bool captured = CaptureRequested && captureAllowed && !GetAction(InputAction.FreeCursor);
         switch (e.Kind)
         {
@@ -195,7 +238,7 @@ public sealed class InputState
                 if (_typedCount < _typed.Length && e.Code > 0 && e.Code < 0x10000) _typed[_typedCount++] = (char)e.Code;
                 break;
             case InputEventKind.Wheel:
-                _wheel += e.X;
+                _wheel = Math.Clamp(_wheel + e.X, -MaxWheelNotches, MaxWheelNotches);
                 break;
             case InputEventKind.PadAxis:
                 if ((uint)e.Code < 4 && float.IsFinite(e.X)) _padAxes[e.Code] = Math.Clamp(e.X, -1, 1);

@@ -24,6 +24,18 @@ public sealed class PrefStore : IPrefs, IDisposable
             foreach (var kv in persistence.LoadAll()) _values[kv.Key] = kv.Value;
     }
 
+    // Held for the store's life and let go with it (the save folder's lock).
+    private IDisposable _owned;
+
+    /// <summary>Ties <paramref name="resource"/> to the store: disposed after the file is closed.</summary>
+    internal void Owns(IDisposable resource) => _owned = resource;
+
+    /// <summary>Fills a store with no file behind it with values read elsewhere (a save it may not write).</summary>
+    internal void Seed(IEnumerable<KeyValuePair<string, PrefValue>> values)
+    {
+        foreach (var kv in values) _values[kv.Key] = kv.Value;
+    }
+
     public int Count => _values.Count;
 
     public IEnumerable<KeyValuePair<string, PrefValue>> All => _values;
@@ -31,6 +43,27 @@ public sealed class PrefStore : IPrefs, IDisposable
     public int GetInt(string key) => TryRead(key, PrefKind.Int, out var v) ? v.Int : 0;
     public float GetFloat(string key) => TryRead(key, PrefKind.Real, out var v) ? v.Real : 0f;
     public string GetString(string key) => TryRead(key, PrefKind.Text, out var v) ? v.Text : "";
+
+    public int GetInt(string key, int min, int max)
+    {
+        int v = GetInt(key);
+        if (v >= min && v <= max) return v;
+        if (_mismatchReported.Add(key)) OutOfRange(key, FormattableString.Invariant($"{v}, outside {min} to {max}"));
+        return 0;
+    }
+
+    public float GetFloat(string key, float min, float max)
+    {
+        float v = GetFloat(key);
+        if (v >= min && v <= max) return v;
+        if (_mismatchReported.Add(key)) OutOfRange(key, FormattableString.Invariant($"{v}, outside {min} to {max}"));
+        return 0f;
+    }
+
+    // Said once per key until the key is written again: reads repeat every frame and must neither
+    // log nor build text each time.
+    private void OutOfRange(string key, string what) =>
+        _log?.Warn($"preference '{key}' holds {what}; using the starting value 0");
 
     public void SetInt(string key, int value) => Write(key, PrefValue.Of(value));
     public void SetFloat(string key, float value) => Write(key, PrefValue.Of(value));
@@ -59,5 +92,10 @@ public sealed class PrefStore : IPrefs, IDisposable
 
     private static string Name(PrefKind k) => k switch { PrefKind.Int => "whole number", PrefKind.Real => "real number", _ => "text" };
 
-    public void Dispose() => _persistence?.Dispose();
+    public void Dispose()
+    {
+        _persistence?.Dispose();
+        _owned?.Dispose();
+        _owned = null;
+    }
 }

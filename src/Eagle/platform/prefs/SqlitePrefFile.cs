@@ -13,6 +13,18 @@ public sealed class PrefFileDamagedException : Exception
 }
 
 /// <summary>
+/// Thrown while opening a sound save file that cannot be written (a read-only file, folder or file
+/// system). It carries the values read, so the run can still play with them. The file is closed.
+/// </summary>
+public sealed class SaveReadOnlyException : Exception
+{
+    public SaveReadOnlyException(string message, IReadOnlyList<KeyValuePair<string, PrefValue>> values) : base(message) { Values = values; }
+
+    /// <summary>Every value the file holds.</summary>
+    public IReadOnlyList<KeyValuePair<string, PrefValue>> Values { get; }
+}
+
+/// <summary>
 /// The lasting side of the preference store: one SQLite file with a single table of key, type and
 /// value. Every write is committed (and synced) before <see cref="Write"/> returns. A write that
 /// cannot be made is logged and dropped; the in-memory copy in <see cref="PrefStore"/> keeps it
@@ -77,9 +89,11 @@ public sealed class SqlitePrefFile : IPrefPersistence
             // the header, so a damaged save would not be kept as it was found.
             SetCheckpointOnClose(false);
             Exec("PRAGMA busy_timeout = " + ((long)busyTimeout.TotalMilliseconds).ToString(CultureInfo.InvariantCulture));
-            CheckIntegrity();
-            bool hasTable = CheckShape();
-            _loaded = hasTable ? ReadAll() : new List<KeyValuePair<string, PrefValue>>();
+            CheckIntegrity(_connection, _path);
+            bool hasTable = CheckShape(_connection, _path);
+            _loaded = hasTable ? ReadAll(_connection, _path, _log) : new List<KeyValuePair<string, PrefValue>>();
+            if (_connection.Handle != null && SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+                throw new SaveReadOnlyException($"{_path} can be read but not written", _loaded);
 
             string mode = Scalar("PRAGMA journal_mode = WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
@@ -173,34 +187,34 @@ public sealed class SqlitePrefFile : IPrefPersistence
         return primary == SqliteCorrupt || primary == SqliteNotADatabase;
     }
 
-    private void CheckIntegrity()
+    private static void CheckIntegrity(SqliteConnection connection, string path)
     {
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = "PRAGMA quick_check";
         using var r = cmd.ExecuteReader();
-        if (!r.Read()) throw new PrefFileDamagedException($"{_path}: the integrity check gave no answer");
+        if (!r.Read()) throw new PrefFileDamagedException($"{path}: the integrity check gave no answer");
         string first = r.GetString(0);
-        if (first != "ok") throw new PrefFileDamagedException($"{_path} failed its integrity check: {first}");
+        if (first != "ok") throw new PrefFileDamagedException($"{path} failed its integrity check: {first}");
     }
 
     /// <summary>
     /// The prefs table, when there is one, must have exactly the columns we write, else the file is
     /// not ours. Returns false when there is no prefs table yet (a new file).
     /// </summary>
-    private bool CheckShape()
+    private static bool CheckShape(SqliteConnection connection, string path)
     {
         // (name, declared type, not null, primary key position)
         var expected = new (string Name, string Type, bool NotNull, int Pk)[]
         {
             ("key", "TEXT", true, 1), ("type", "TEXT", true, 0), ("value", "", true, 0),
         };
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = "PRAGMA table_info(prefs)";
         using var r = cmd.ExecuteReader();
         int i = 0;
         while (r.Read())
         {
-            if (i >= expected.Length) throw Shape("it has more columns than key, type and value");
+            if (i >= expected.Length) throw Shape(path, "it has more columns than key, type and value");
             var want = expected[i];
             string name = r.GetString(1);
             string type = r.IsDBNull(2) ? "" : r.GetString(2);
@@ -209,21 +223,21 @@ public sealed class SqlitePrefFile : IPrefPersistence
             if (!string.Equals(name, want.Name, StringComparison.OrdinalIgnoreCase)
                 || !string.Equals(type, want.Type, StringComparison.OrdinalIgnoreCase)
                 || notNull != want.NotNull || pk != want.Pk)
-                throw Shape($"column {i + 1} is '{name} {type}' (not null {notNull}, key {pk})");
+                throw Shape(path, $"column {i + 1} is '{name} {type}' (not null {notNull}, key {pk})");
             i++;
         }
         if (i == 0) return false;
-        if (i != expected.Length) throw Shape($"it has {i} columns");
+        if (i != expected.Length) throw Shape(path, $"it has {i} columns");
         return true;
     }
 
-    private PrefFileDamagedException Shape(string detail) =>
-        new($"{_path} holds a prefs table of the wrong shape: {detail}");
+    private static PrefFileDamagedException Shape(string path, string detail) =>
+        new($"{path} holds a prefs table of the wrong shape: {detail}");
 
-    private List<KeyValuePair<string, PrefValue>> ReadAll()
+    private static List<KeyValuePair<string, PrefValue>> ReadAll(SqliteConnection connection, string path, Log log)
     {
         var list = new List<KeyValuePair<string, PrefValue>>();
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = "SELECT key, type, value, typeof(value) FROM prefs";
         using var r = cmd.ExecuteReader();
         while (r.Read())
@@ -236,19 +250,19 @@ public sealed class SqlitePrefFile : IPrefPersistence
             {
                 case "int":
                     long n = storage == "integer" ? r.GetInt64(2) : long.MinValue;
-                    if (n < int.MinValue || n > int.MaxValue) { Skip(key, type, storage); continue; }
+                    if (n < int.MinValue || n > int.MaxValue) { Skip(log, path, key, type, storage); continue; }
                     v = PrefValue.Of((int)n);
                     break;
                 case "real":
-                    if (storage != "real" && storage != "integer") { Skip(key, type, storage); continue; }
+                    if (storage != "real" && storage != "integer") { Skip(log, path, key, type, storage); continue; }
                     v = PrefValue.Of((float)r.GetDouble(2));
                     break;
                 case "text":
-                    if (storage != "text") { Skip(key, type, storage); continue; }
+                    if (storage != "text") { Skip(log, path, key, type, storage); continue; }
                     v = PrefValue.Of(r.GetString(2));
                     break;
                 default:
-                    throw new PrefFileDamagedException($"{_path}: preference '{key}' has the unknown type '{type}'");
+                    throw new PrefFileDamagedException($"{path}: preference '{key}' has the unknown type '{type}'");
             }
             list.Add(new KeyValuePair<string, PrefValue>(key, v));
         }
@@ -257,8 +271,50 @@ public sealed class SqlitePrefFile : IPrefPersistence
 
     // A value that does not fit its stated type (most likely a hand edit) is left out rather than
     // setting the whole save aside; the key reads its starting value until it is written again.
-    private void Skip(string key, string type, string storage) =>
-        _log?.Warn($"preference '{key}' in {_path} is stored as {storage} but marked '{type}'; it reads as its starting value");
+    private static void Skip(Log log, string path, string key, string type, string storage) =>
+        log?.Warn($"preference '{key}' in {path} is stored as {storage} but marked '{type}'; it reads as its starting value");
+
+    /// <summary>
+    /// Reads every value of a save this copy may not write (another copy owns it, or it lies where
+    /// nothing can be written), changing nothing: the file is opened read-only and closed at once.
+    /// Throws <see cref="PrefFileDamagedException"/> for a damaged file, SqliteException when it cannot be read.
+    /// </summary>
+    public static List<KeyValuePair<string, PrefValue>> ReadSnapshot(string path, Log log)
+    {
+        path = Path.GetFullPath(path);
+        try
+        {
+            return ReadOnce(path, log, new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        }
+        catch (SqliteException e) when (!IsDamage(e) && File.Exists(path) && !HasLog(path))
+        {
+            // A closed save where nothing can be written (read-only folder, full disk): SQLite cannot
+            // make the index of the write-ahead log, and there is no log to read.
+            string uri = "file:" + Uri.EscapeDataString(path).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
+            return ReadOnce(path, log, new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        }
+    }
+
+    private static bool HasLog(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        return wal.Exists && wal.Length > 0;
+    }
+
+    private static List<KeyValuePair<string, PrefValue>> ReadOnce(string path, Log log, string connectionString)
+    {
+        using var c = new SqliteConnection(connectionString);
+        try
+        {
+            c.Open();
+            CheckIntegrity(c, path);
+            return CheckShape(c, path) ? ReadAll(c, path, log) : new List<KeyValuePair<string, PrefValue>>();
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            throw new PrefFileDamagedException($"{path} is damaged: {e.Message}", e);
+        }
+    }
 
     // SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE: when set, closing leaves the write-ahead log as it is.
     private const int NoCheckpointOnClose = 1006;
