@@ -19,7 +19,7 @@ public sealed class WildArt
 
     private readonly GameObject[] _models = new GameObject[PreyCatalog.Count];
     private Mesh _battery, _sparkle;
-    private Material _batteryMaterial, _glow, _sparkleMaterial;
+    private Material _batteryMaterial, _sparkleMaterial;
 
     public AudioClip Growl { get; } = WildSounds.Growl();
     public AudioClip Bite { get; } = WildSounds.Bite();
@@ -80,10 +80,7 @@ public sealed class WildArt
         var go = scene.Create("baterija", at);
         go.Tag = Tags.Battery;
         var cell = go.CreateChild("cell", new Vector3(0, 0.9f, 0));
-        cell.Add(new MeshRenderer { Mesh = _battery ??= BatteryMesh(), Material = _batteryMaterial ??= new Material("battery") { Color = Rgba.White, Emission = Rgba.Bytes(40, 60, 20) } });
-        var halo = go.CreateChild("halo", new Vector3(0, 0.9f, 0));
-        halo.Add(new MeshRenderer { Mesh = _sparkle ??= SparkleMesh(), Material = _glow ??= new Material("battery glow") { Color = Rgba.Bytes(170, 255, 90, 140), Additive = true, Unlit = true, NoFog = true }, CastsBlobShadow = false });
-        halo.Transform.LocalScale = new Vector3(0.8f);
+        cell.Add(new MeshRenderer { Mesh = _battery ??= BatteryMesh(), Material = _batteryMaterial ??= new Material("battery") { Color = Rgba.White, Emission = Rgba.Bytes(70, 110, 30) } });
         go.Add(new SphereCollider { IsTrigger = true, Radius = 1.6f, Center = new Vector3(0, 0.9f, 0) });
         return go;
     }

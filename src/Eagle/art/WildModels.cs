@@ -223,6 +223,9 @@ public static class WildModels
         var player = animal.GetComponent<ClipPlayer>();
         player.AddClip(AttackClip(look));
         player.AddClip(WalkClip(look));
+        // Fewer pieces to draw: the ears go into the head and the tail into the body.
+        FoldInto(animal.Transform.Find("head"), "earL", "earR");
+        FoldInto(animal.Transform.Find("body"), "tail");
         if (p.Look.Form == PreyForm.Badger)
         {
             // The badger's striped face: a pale blaze down the middle of the dark head.
@@ -264,9 +267,51 @@ public static class WildModels
                 mb.AddFrustum(V(s * hs * 0.18f, hs * 0.6f, hs * 0.05f), hs * 0.07f, hs * 0.02f, hs * 0.8f, 4, p.Look.Accent, Rotate(Vector3.UnitY, V(s * 0.15f, 1, -0.3f)));
             AddPart(head, "horns", mb.Build("horns " + p.Name), animal);
         }
+        FoldInto(animal.Transform.Find("head"), "blaze", "antlers", "horns");
         if (p.Kind == PreyKind.Mover) player.Play(Clips.Run);
         else if (p.Kind == PreyKind.Cat) player.Play(Clips.Walk);
         return animal;
+    }
+
+    /// <summary>Moves the meshes of the named children of a part into the part's own mesh, and drops those children.</summary>
+    private static void FoldInto(Transform part, params string[] children)
+    {
+        var r = part?.GameObject.GetComponent<MeshRenderer>();
+        if (r?.Mesh == null) return;
+        var mesh = r.Mesh;
+        var coarse = mesh.Coarse;
+        foreach (var name in children)
+        {
+            Transform child = null;
+            foreach (var c in part.children)
+                if (c.GameObject.Name == name) { child = c; break; }
+            var cr = child?.GameObject.GetComponent<MeshRenderer>();
+            if (cr?.Mesh == null) continue;
+            var at = Matrix4x4.CreateFromQuaternion(child.LocalRotation) * Matrix4x4.CreateTranslation(child.LocalPosition);
+            mesh = Merge(mesh, cr.Mesh, at);
+            if (coarse != null) coarse = Merge(coarse, cr.Mesh.Coarse ?? cr.Mesh, at);
+            child.SetParent(null, false);
+        }
+        mesh.Coarse = coarse;
+        r.Mesh = mesh;
+    }
+
+    private static Mesh Merge(Mesh a, Mesh b, Matrix4x4 bToA)
+    {
+        int na = a.Vertices.Length, nb = b.Vertices.Length;
+        var v = new Vector3[na + nb]; var n = new Vector3[na + nb]; var c = new Rgba[na + nb]; var uv = new Vector2[na + nb];
+        Array.Copy(a.Vertices, v, na); Array.Copy(a.Normals, n, na); Array.Copy(a.Colors, c, na); Array.Copy(a.Uv, uv, na);
+        for (int i = 0; i < nb; i++)
+        {
+            v[na + i] = Vector3.Transform(b.Vertices[i], bToA);
+            n[na + i] = Vector3.Normalize(Vector3.TransformNormal(b.Normals[i], bToA));
+            c[na + i] = b.Colors[i];
+            uv[na + i] = b.Uv[i];
+        }
+        var idx = new ushort[a.Indices.Length + b.Indices.Length];
+        Array.Copy(a.Indices, idx, a.Indices.Length);
+        for (int i = 0; i < b.Indices.Length; i++) idx[a.Indices.Length + i] = (ushort)(b.Indices[i] + na);
+        return new Mesh(a.Name, v, n, c, uv, idx);
     }
 
     private static void AddPart(Transform parent, string name, Mesh mesh, GameObject animal)
@@ -322,7 +367,7 @@ public static class WildModels
         var look = p.Look;
         var root = new GameObject("model");
         var material = new Material("snake " + p.Name) { Color = Rgba.White };
-        const int n = 7;
+        const int n = 5;
         float seg = 1f / n, r = 0.035f;
         Transform parent = root.Transform;
         var tracks = new Track[n];
@@ -349,7 +394,7 @@ public static class WildModels
             for (int k = 0; k < 5; k++)
             {
                 float t = k * T / 4;
-                keys[k] = new Key(t, V(0, 28 * MathF.Sin((t / T - i * 0.16f) * MathF.PI * 2), 0));
+                keys[k] = new Key(t, V(0, 28 * MathF.Sin((t / T - i * 0.22f) * MathF.PI * 2), 0));
             }
             tracks[i] = new Track("s" + i, keys);
             parent = go.Transform;

@@ -25,15 +25,15 @@ public static class RegionWildlife
     /// <summary>How many animals of one species a region holds.</summary>
     public static int Population(PreyInfo info) => info.Kind switch
     {
-        PreyKind.SmallBird => 7,
-        PreyKind.Pigeon => info.Look.Size < 0.5f ? 6 : 3,
-        PreyKind.Stork => info.Look.Form == PreyForm.Heron ? 3 : 4,
+        PreyKind.SmallBird => 5,
+        PreyKind.Pigeon => info.Look.Size < 0.5f ? 5 : 3,
+        PreyKind.Stork => info.Look.Form == PreyForm.Heron ? 2 : 3,
         PreyKind.Fox => 2,
         PreyKind.Polecat => 2,
         PreyKind.Wolf => 2,
         PreyKind.Snake => 3,
-        PreyKind.Cat => info.Look.Form == PreyForm.Tortoise ? 3 : 2,
-        PreyKind.Mover => 3,
+        PreyKind.Cat => 2,
+        PreyKind.Mover => 2,
         _ => 0,
     };
 
@@ -156,9 +156,9 @@ public static class RegionWildlife
             audioDat = Sound(go, art.Hooves, 0.35f, loop: true),
         });
         go.Add(new GroundHug());
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 3; i++)
         {
-            float a = a0 + (i + 0.5f) * MathF.PI / 2;
+            float a = a0 + (i + 0.5f) * MathF.PI * 2 / 3;
             art.PlaceBattery(scene, site.OnGround(centre.X + radius * MathF.Cos(a), centre.Z + radius * MathF.Sin(a)));
         }
     }
