@@ -32,7 +32,8 @@ public class Sparkle : Behaviour
         _until = Now + linger;
     }
 
-    public override void Update()
+    // After every behaviour's update, so a play in this frame shows in this frame.
+    public override void LateUpdate()
     {
         if (_glow == null) return;
         bool on = Now <= _until;
