@@ -234,19 +234,34 @@ public static class RegionWildlife
             return false;
         }
 
-        /// <summary>Dry, gentle ground with water within six units.</summary>
+        private List<Vector3> _shore;
+
+        /// <summary>Dry, gentle ground with water within six units; open ground when the region has no such shore.</summary>
         public bool Shore(float extent, out Vector3 p)
         {
-            for (int i = 0; i < Tries; i++)
+            // Shore is a thin line: find all of it once on a 4-unit grid, then draw from it.
+            if (_shore == null)
             {
-                float x = Rng.Range(-extent, extent), z = Rng.Range(-extent, extent);
-                float h = _height(x, z);
-                if (h < Water + 0.4f || h > Water + 3 || !Gentle(x, z)) continue;
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.PI / 4;
-                    if (_height(x + 6 * MathF.Cos(a), z + 6 * MathF.Sin(a)) < Water - 0.2f) { p = OnGround(x, z); return true; }
-                }
+                _shore = new List<Vector3>();
+                for (float x = -extent; x <= extent; x += 4)
+                    for (float z = -extent; z <= extent; z += 4)
+                    {
+                        float h = _height(x, z);
+                        if (h < Water + 0.3f || h > Water + 4 || !Gentle(x, z)) continue;
+                        for (int k = 0; k < 8; k++)
+                        {
+                            float a = k * MathF.PI / 4;
+                            if (_height(x + 6 * MathF.Cos(a), z + 6 * MathF.Sin(a)) < Water - 0.2f) { _shore.Add(OnGround(x, z)); break; }
+                        }
+                    }
+            }
+            if (_shore.Count > 0)
+            {
+                var q = _shore[Rng.Range(0, _shore.Count)];
+                // Off the grid a little, along the shore's own ground.
+                float ox = q.X + Rng.Range(-1.5f, 1.5f), oz = q.Z + Rng.Range(-1.5f, 1.5f);
+                p = _height(ox, oz) > Water + 0.3f ? OnGround(ox, oz) : q;
+                return true;
             }
             // No shore found: open ground will do.
             return OpenGround(extent, 3, out p);
