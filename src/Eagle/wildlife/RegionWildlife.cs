@@ -43,6 +43,7 @@ public static class RegionWildlife
     public static void Place(Scene scene, int map, Func<float, float, float> groundHeight, Rng rng, float waterLevel = 0)
     {
         var site = new Site(groundHeight, rng, waterLevel);
+        scene.Create(WildlifeDice.ObjectName).Add(new WildlifeDice { Rng = new Rng(rng.Range(0, int.MaxValue)) });
         var art = scene.Game.Cache<WildArt>();
         foreach (int index in PreyCatalog.MapPrey(map))
         {

@@ -18,9 +18,12 @@ public class golub : Behaviour
     public float rot2;          // swerve yaw rate
     public float okret = 120;   // swerve range: a swerve is drawn from -okret..okret degrees/s
 
+    private Rng _dice;
+
     public override void Start()
     {
-        PreyMotion.SetYaw(Transform, Rng.Range(0, 360));
+        _dice = WildlifeDice.For(this);
+        PreyMotion.SetYaw(Transform, _dice.Range(0, 360));
         orao = Scene.FindWithTag(Tags.Eagle);
         anim ??= GameObject.GetComponentInChildren<ClipPlayer>();
         tim = Now;
@@ -29,7 +32,7 @@ public class golub : Behaviour
     public override void Update()
     {
         float d = PreyMotion.DistanceTo(Transform, orao);
-        BirdFlight.Swerve(this, ref tim, ref rot2, d, dist, okret, Now);
+        BirdFlight.Swerve(_dice, ref tim, ref rot2, d, dist, okret, Now);
         rot = Now < tim + 2 ? rot2 : rot1;
         BirdFlight.Fly(Transform, anim, Clips.Fly, brz, rot, aspeed, Dt);
     }
@@ -39,12 +42,12 @@ public class golub : Behaviour
 internal static class BirdFlight
 {
     /// <summary>Every two seconds while the eagle is within the notice distance, a new swerve rate in -range..range.</summary>
-    public static void Swerve(Behaviour b, ref float tim, ref float rot2, float d, float dist, float range, float now)
+    public static void Swerve(Rng dice, ref float tim, ref float rot2, float d, float dist, float range, float now)
     {
         if (now > tim + 2 && d < dist)
         {
             tim = now;
-            rot2 = b.Game.Rng.Range(-range, range);
+            rot2 = dice.Range(-range, range);
         }
     }
 

@@ -24,8 +24,11 @@ public class golubgore : Behaviour
     public float angle;         // degrees between the eagle's forward and the pigeon's
     public float gore = -50;    // climb pitch it heads for while chased
 
+    private Rng _dice;
+
     public override void Start()
     {
+        _dice = WildlifeDice.For(this);
         orao = Scene.FindWithTag(Tags.Eagle);
         anim ??= GameObject.GetComponentInChildren<ClipPlayer>();
         tim = Now;
@@ -48,7 +51,7 @@ public class golubgore : Behaviour
             // Out of the chase it flies level at once; x keeps the climb for the next time.
             PreyMotion.SetPitch(t, 0);
         }
-        BirdFlight.Swerve(this, ref tim, ref rot2, d, dist, okret, Now);
+        BirdFlight.Swerve(_dice, ref tim, ref rot2, d, dist, okret, Now);
         rot = Now < tim + 2 ? rot2 : rot1;
         BirdFlight.Fly(t, anim, Clips.Fly, brz, rot, aspeed, Dt);
     }

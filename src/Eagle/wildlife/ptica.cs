@@ -15,7 +15,7 @@ public class ptica : Behaviour
     public override void Start()
     {
         anim ??= GameObject.GetComponentInChildren<ClipPlayer>();
-        PreyMotion.SetYaw(Transform, Rng.Range(0, 360));
+        PreyMotion.SetYaw(Transform, WildlifeDice.For(this).Range(0, 360));
     }
 
     public override void Update() => BirdFlight.Fly(Transform, anim, Clips.Run, brz, rot, aspeed, Dt);

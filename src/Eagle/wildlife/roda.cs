@@ -34,12 +34,13 @@ public class roda : Behaviour
 
     public override void Start()
     {
-        PreyMotion.SetYaw(Transform, Rng.Range(0, pol));
+        var dice = WildlifeDice.For(this);
+        PreyMotion.SetYaw(Transform, dice.Range(0, pol));
         if (rod != null) blend = rod.GetComponent<MeshRenderer>();
         blend?.SetBlendShapeWeight(0, 100);
         anim ??= GameObject.GetComponentInChildren<ClipPlayer>();
         orao = Scene.FindWithTag(Tags.Eagle);
-        okr1 = Rng.Range(-okr, okr);
+        okr1 = dice.Range(-okr, okr);
         PreyMotion.DropToGround(Physics, Transform, 170);
         Transform.Position += new Vector3(0, vis, 0);
         // The night colour follows the weather of the map being played (2 is night).

@@ -28,9 +28,12 @@ public class tvor : FightingPrey
 
     protected override Transform RayOrigin => napad;
 
+    private Rng _dice;
+
     public override void Start()
     {
         base.Start();
+        _dice = WildlifeDice.For(this);
         tim = Now;
         StandOnGround();
     }
@@ -63,7 +66,7 @@ public class tvor : FightingPrey
                 if (Now > tim + 1.5f)
                 {
                     tim = Now;
-                    int k = Rng.Range(-1, 2);
+                    int k = _dice.Range(-1, 2);
                     rot2 = k == 0 ? 140 : 70 * k;
                 }
                 SetTag(Tags.Prey);

@@ -15,7 +15,7 @@ public class zmija : Behaviour
     public override void Start()
     {
         anim ??= GameObject.GetComponentInChildren<ClipPlayer>();
-        PreyMotion.SetYaw(Transform, Rng.Range(0, 360));
+        PreyMotion.SetYaw(Transform, WildlifeDice.For(this).Range(0, 360));
         PreyMotion.DropToGround(Physics, Transform, 270);
     }
 
