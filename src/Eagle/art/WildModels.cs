@@ -47,7 +47,8 @@ public static class WildModels
         float scale = 1 / plan.Body;
         var root = new GameObject("model");
         var material = new Material("bird " + p.Name) { Color = Rgba.White };
-        bool darkHead = look.Form is PreyForm.Crow && Luma(look.Accent) < Luma(look.Coat);
+        // A crow whose marks are black (the hooded crow) has a black head and wings on a grey body.
+        bool darkHead = look.Form is PreyForm.Crow && Luma(look.Accent) < 0.25f && Luma(look.Coat) > 0.35f;
         var coat = look.Coat;
         var wingColor = darkHead ? look.Accent : coat.Scaled(0.92f);
         var headColor = look.Form switch
@@ -92,6 +93,9 @@ public static class WildModels
                 mb.AddSphere(hc + Vector3.Transform(V(s * hr * 0.36f, hr * 0.16f, hr * 0.3f), headRot), hr * (look.Form == PreyForm.Owl ? 0.16f : 0.09f), 0, eyeColor);
             if (look.Form == PreyForm.Grouse)
                 mb.AddEllipsoid(hc + V(0, hr * 0.45f, hr * 0.1f), V(hr * 0.35f, hr * 0.1f, hr * 0.2f), 0, look.Accent);
+            if (look.Form == PreyForm.Crow && !darkHead)
+                // The sheen on the neck (a pigeon's green, a raven's grey).
+                mb.AddEllipsoid(neckBase + neckDir * (plan.Neck * 0.5f), V(g * 0.3f, g * 0.26f, g * 0.22f), 0, look.Accent);
             // Legs: hanging back under the tail in flight, straight down when standing.
             foreach (int s in new[] { -1, 1 })
             {
@@ -368,7 +372,7 @@ public static class WildModels
         var root = new GameObject("model");
         var material = new Material("snake " + p.Name) { Color = Rgba.White };
         const int n = 5;
-        float seg = 1f / n, r = 0.035f;
+        float seg = 1f / n, r = 0.05f;
         Transform parent = root.Transform;
         var tracks = new Track[n];
         const float T = 0.9f;

@@ -48,9 +48,16 @@ public abstract class FightingPrey : Behaviour
 
     protected void SetLayer(int layer) => GameObject.Layer = layer;
 
+    /// <summary>
+    /// Turns toward the eagle with weight 3 x frame time: toward the point under it at the
+    /// animal's own height, so a four-legged animal swings round on its feet instead of rearing
+    /// up at a bird in the air.
+    /// </summary>
     protected void FaceEagle()
     {
-        if (orao != null) PreyMotion.TurnToward(Transform, orao.Transform.Position, 3 * Dt);
+        if (orao == null) return;
+        var e = orao.Transform.Position;
+        PreyMotion.TurnToward(Transform, new Vector3(e.X, Transform.Position.Y, e.Z), 3 * Dt);
     }
 
     /// <summary>Something within 1.6 units ahead of its head turns it away at 50 degrees a second; then it stands upright.</summary>
