@@ -69,16 +69,9 @@ public static class RegionWildlife
 
     private static void PlaceFlyer(Scene scene, WildArt art, Site site, PreyInfo info, float low, float high)
     {
-        // Circling about 6.5 units round: the ground within 9 units must lie below its height.
-        float x = 0, z = 0, top = 0;
-        bool found = false;
-        for (int i = 0; i < Tries && !found; i++)
-        {
-            x = site.Rng.Range(-Inner, Inner); z = site.Rng.Range(-Inner, Inner);
-            top = MathF.Max(site.Highest(x, z, 9), site.Water);
-            found = true;
-        }
-        if (!found) return;
+        // Circling about 6.5 units round: it flies above the highest ground within 9 units (or the water).
+        float x = site.Rng.Range(-Inner, Inner), z = site.Rng.Range(-Inner, Inner);
+        float top = MathF.Max(site.Highest(x, z, 9), site.Water);
         var go = Animal(scene, art, info, new Vector3(x, top + site.Rng.Range(low, high), z), site);
         if (Climbs(info)) go.Add(new golubgore());
         else if (info.Kind == PreyKind.Pigeon) go.Add(new golub());
