@@ -80,3 +80,10 @@ public static class MaterialProps
     public const string Control = "_Control";
     public const string Blend = "_Blend";
 }
+
+/// <summary>Names of the messages behaviours send to the other behaviours of their own object.</summary>
+public static class Messages
+{
+    /// <summary>Sent by the mover each time its speed changes: 0 on speeding up, 1 on slowing to its base speed.</summary>
+    public const string Slow = "sporo";
+}

@@ -20,6 +20,9 @@ public abstract class Behaviour : Component
     public virtual void OnGUI() { }
     public virtual void OnTriggerEnter(Collider other) { }
 
+    /// <summary>A named message with one number, sent to the behaviours of this object by <see cref="GameObject.SendMessage"/>.</summary>
+    public virtual void OnMessage(string name, int value) { }
+
     // The services of the running game, as every behaviour needs them.
     protected float Now => Game.Time.Now;
     protected float Dt => Game.Time.Dt;

@@ -92,6 +92,17 @@ public sealed class GameObject
         foreach (var ch in Transform.children) ch.GameObject.GetComponentsInChildren(into);
     }
 
+    /// <summary>
+    /// Hands a named message with one number to every enabled behaviour on this object (not its
+    /// children), in the order they were added; nothing is allocated.
+    /// </summary>
+    public void SendMessage(string name, int value)
+    {
+        var list = components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b && b.Enabled) b.OnMessage(name, value);
+    }
+
     /// <summary>Makes a child object under this one (same scene), at a local position.</summary>
     public GameObject CreateChild(string name, Vector3 localPosition = default)
     {

@@ -49,7 +49,34 @@ public static class ContentCheck
             if (r.Material == null) problems.Add($"the renderer on '{r.GameObject.Name}' has no material");
         }
         CheckCatalogue(scene, map, problems);
+        // A region scene (one with terrain for its animals) must hold every species of its list.
+        if (scene.FindWithTag(Tags.Terrain) != null) CheckPlaced(scene, map, problems);
         return problems;
+    }
+
+    /// <summary>
+    /// Adds a problem for each species of the region's list of which the scene holds no animal
+    /// (live, or hiding under the tag "ground"), by the prey ID its object's name starts with.
+    /// </summary>
+    public static void CheckPlaced(Scene scene, int map, List<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(problems);
+        var present = new bool[PreyCatalog.Count + PreyCatalog.IdOffset];
+        foreach (var go in scene.Objects)
+        {
+            if (go.IsDestroyed || !(go.CompareTag(Tags.Prey) || go.CompareTag(Tags.Ground))) continue;
+            var name = go.Name ?? "";
+            if (name.Length < 5 || !IsDigit(name[0]) || !IsDigit(name[1]) || name[4] != ' ') continue;
+            int id = (name[0] - '0') * 10 + (name[1] - '0');
+            if (id < present.Length) present[id] = true;
+        }
+        foreach (int index in PreyCatalog.MapPrey(map))
+        {
+            var info = PreyCatalog.Get(index);
+            if (info != null && !present[info.Id])
+                problems.Add($"no {info.Name} (prey ID {info.Id}) lives in the region, though its prey list names it");
+        }
     }
 
     /// <summary>

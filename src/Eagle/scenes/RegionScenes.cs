@@ -63,6 +63,7 @@ public static class RegionScenes
         HuntRig.Equip(eagle, scene);
 
         GroundPreySpawner.Place(scene, map, ground, scene.Game.Rng, RegionCharacter.WaterLevel);
+        RegionWildlife.Place(scene, map, ground, new Rng(900 + map), RegionCharacter.WaterLevel);
         AdmitPrey(scene, map);
     }
 

@@ -20,7 +20,7 @@ internal sealed class PreyWorld
     /// <param name="clockStart">Game time when the scene loads: a region is never the first thing a run shows.</param>
     /// <param name="height">Shape of the ground (flat at 0 when not given), sampled every 10 units.</param>
     public PreyWorld(Action<PreyWorld, Scene> build, bool ground = true, int seed = 1, float clockStart = 5,
-        Func<float, float, float> height = null)
+        Func<float, float, float> height = null, int width = 720, int height2 = 1280)
     {
         var reg = new SceneRegistry();
         reg.Register("t", s =>
@@ -40,7 +40,7 @@ internal sealed class PreyWorld
             Eagle.Tag = "eagle";
             build(this, s);
         });
-        Game = new Game(new GameOptions { Scenes = reg, Seed = seed });
+        Game = new Game(new GameOptions { Scenes = reg, Seed = seed, WindowWidth = width, WindowHeight = height2 });
         for (float t = 0; t < clockStart; t += Clock.MaxFrame) Game.Step(Clock.MaxFrame);
         Game.StartScene("t");
     }
