@@ -78,3 +78,10 @@ public static class MaterialProps
     public const string Control = "_Control";
     public const string Blend = "_Blend";
 }
+
+/// <summary>Layers of the navigation aids.</summary>
+public static class NavLayers
+{
+    /// <summary>The radar's face and markers: drawn by the mini-map camera alone, which draws nothing else.</summary>
+    public const int Radar = 11;
+}
