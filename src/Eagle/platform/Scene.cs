@@ -201,19 +201,39 @@ public sealed class Scene
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var copy = template.KeepCopies ? Reuse(template) : null;
-        if (copy == null)
-        {
-            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-            copy = CloneTree(template, map);
-            foreach (var pair in map)
-                if (pair.Value is Component c) Remap(c, map);
-            if (template.KeepCopies) copy.copyOf = template;
-        }
+        var copy = (template.KeepCopies ? Reuse(template) : null) ?? Clone(template);
         if (parent != null) copy.Transform.SetParent(parent, false);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
         Adopt(copy);
+        return copy;
+    }
+
+    /// <summary>
+    /// Makes copies of a template with <see cref="GameObject.KeepCopies"/> while the scene builds
+    /// and keeps them switched off, so that play hands them out instead of making them.
+    /// </summary>
+    public void KeepSpares(GameObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.KeepCopies) throw new InvalidOperationException($"'{template.Name}' does not keep its copies");
+        // A whole wave of them may be destroyed in one frame.
+        _toDestroy.EnsureCapacity(_toDestroy.Count + count);
+        for (int i = 0; i < count; i++)
+        {
+            var copy = Clone(template);
+            Adopt(copy);
+            Keep(copy);
+        }
+    }
+
+    private static GameObject Clone(GameObject template)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(template, map);
+        foreach (var pair in map)
+            if (pair.Value is Component c) Remap(c, map);
+        if (template.KeepCopies) copy.copyOf = template;
         return copy;
     }
 

@@ -32,7 +32,7 @@ public class RadarTests
                     go.Tag = Tags.Prey;
                     Prey.Add(go);
                 }
-                Radar = RadarRig.Place(s, Eagle);
+                Radar = RadarRig.Place(s, Eagle, Prey.Count);
             });
         }
 

@@ -13,7 +13,8 @@ namespace Eagle.Flight;
 /// </summary>
 public static class RadarRig
 {
-    public static radar Place(Scene scene, GameObject eagle)
+    /// <summary>Places the radar; <paramref name="preyAtMost"/> is how many live prey the scene can hold at once.</summary>
+    public static radar Place(Scene scene, GameObject eagle, int preyAtMost)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var art = scene.Game.Cache<RadarArt>();
@@ -40,7 +41,9 @@ public static class RadarRig
         var marker = new GameObject("lopta") { Layer = NavLayers.Radar, KeepCopies = true };
         marker.Add(new MeshRenderer { Mesh = art.Marker, Material = art.MarkerMaterial });
         marker.Add(new loprad());
+        // A wave and the tail of the one before it.
+        scene.KeepSpares(marker, 2 * preyAtMost);
 
-        return go.Add(new radar { cam = cam, orao = eagle?.Transform, lopta = marker });
+        return go.Add(new radar { cam = cam, orao = eagle?.Transform, lopta = marker, pray = new List<GameObject>(preyAtMost) });
     }
 }

@@ -1,5 +1,8 @@
+using Eagle.Art;
 using Eagle.Core;
 using Eagle.Platform;
+using Eagle.Scenes.Regions;
+using Eagle.Wildlife;
 
 namespace Eagle.Flight;
 
@@ -12,7 +15,14 @@ public static class RegionAids
     public static void Place(Scene scene, int map)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        var region = RegionCharacter.For(map);
+        var terrain = scene.FindWithTag(Tags.Terrain)?.GetComponent<TerrainSurface>();
+        Func<float, float, float> ground = terrain != null ? terrain.HeightAt : null;
+        float? water = region.HasWater ? RegionCharacter.WaterLevel : null;
         var eagle = scene.FindWithTag(Tags.Eagle);
-        RadarRig.Place(scene, eagle);
+
+        int prey = scene.CountWithTag(Tags.Prey);
+        PreySpawnerPass.Place(scene, map, ground, water);
+        RadarRig.Place(scene, eagle, prey);
     }
 }
