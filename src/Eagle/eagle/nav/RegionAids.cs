@@ -22,7 +22,10 @@ public static class RegionAids
         var eagle = scene.FindWithTag(Tags.Eagle);
 
         int prey = scene.CountWithTag(Tags.Prey);
-        PreySpawnerPass.Place(scene, map, ground, water);
-        RadarRig.Place(scene, eagle, prey);
+        var templates = PreySpawnerPass.Place(scene, map, ground, water);
+        var start = eagle != null ? eagle.Transform.Position : System.Numerics.Vector3.Zero;
+        float heading = eagle != null ? eagle.Transform.EulerAngles.Y : 0;
+        HerdRig.Place(scene, templates, start, heading, ground, water, new Rng(unchecked(scene.Game.Seed * 31 + 977 + map)));
+        RadarRig.Place(scene, eagle, prey + HerdRig.Size);
     }
 }

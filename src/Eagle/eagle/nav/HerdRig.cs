@@ -1,0 +1,86 @@
+using System.Numerics;
+using Eagle.Art;
+using Eagle.Platform;
+using Eagle.Platform.Anim;
+
+namespace Eagle.Flight;
+
+/// <summary>
+/// The reward of a seasoned hunter: from level 4 on, a minute into the visit, a herd of the
+/// region's richest open-ground game steps out on a meadow ahead of where the eagle comes in
+/// (deer where the region has them, else its hares). The herd is made while the scene builds,
+/// from the spawners' templates, and waits switched off under a <see cref="pojav"/>.
+/// </summary>
+public static class HerdRig
+{
+    /// <summary>Animals in the herd.</summary>
+    public const int Size = 5;
+
+    /// <summary>Returns the herd's object (switched off), or null when the region has no game of that kind.</summary>
+    public static GameObject Place(Scene scene, GameObject templates, Vector3 start, float heading,
+        Func<float, float, float> groundHeight, float? waterLevel, Rng rng)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var game = Richest(templates);
+        if (game == null || groundHeight == null) return null;
+
+        var meadow = Meadow(start, heading, groundHeight, waterLevel);
+        var herd = scene.Create("krdo", meadow);
+        herd.SetActive(false);
+        var players = new List<ClipPlayer>();
+        for (int i = 0; i < Size; i++)
+        {
+            float a = i * MathF.Tau / Size + rng.Range(-0.3f, 0.3f), r = i == 0 ? 0 : rng.Range(4f, 8f);
+            float x = meadow.X + r * MathF.Cos(a), z = meadow.Z + r * MathF.Sin(a);
+            var at = new Vector3(x, groundHeight(x, z), z);
+            var animal = scene.Instantiate(game, at, MathX.Euler(0, rng.Range(0f, 360f), 0), herd.Transform);
+            animal.GetComponentsInChildren(players);
+        }
+        // Posed for the first time only when the herd comes out: bound now, not then.
+        foreach (var p in players) p.Prepare();
+
+        scene.Create("pojav").Add(new pojav { ini = herd });
+        return herd;
+    }
+
+    /// <summary>The template of the highest-value deer or hare among the spawners' templates.</summary>
+    private static GameObject Richest(GameObject templates)
+    {
+        if (templates == null) return null;
+        GameObject best = null;
+        int bestRank = -1;
+        foreach (var t in EnumerateChildren(templates))
+        {
+            var name = t.Name;
+            if (name.Length < 4 || !char.IsAsciiDigit(name[0]) || !char.IsAsciiDigit(name[1])) continue;
+            var info = PreyCatalog.ById((name[0] - '0') * 10 + (name[1] - '0'));
+            if (info == null || info.Kind is not (PreyKind.Mover or PreyKind.Hare)) continue;
+            // Deer before hares, then the richer.
+            int rank = (info.Kind == PreyKind.Mover ? 1000 : 0) + info.Bones;
+            if (rank > bestRank) { bestRank = rank; best = t; }
+        }
+        return best;
+    }
+
+    private static IEnumerable<GameObject> EnumerateChildren(GameObject parent)
+    {
+        for (int i = 0; i < parent.Transform.ChildCount; i++) yield return parent.Transform.GetChild(i).GameObject;
+    }
+
+    /// <summary>Open, dry, gentle ground 80 to 140 units ahead of the start (or to either side of ahead); the start itself when there is none.</summary>
+    private static Vector3 Meadow(Vector3 start, float heading, Func<float, float, float> h, float? water)
+    {
+        foreach (float turn in new[] { 0f, 25f, -25f, 50f, -50f, 80f, -80f })
+            for (float d = 80; d <= 140; d += 10)
+            {
+                float rad = (heading + turn) * MathF.PI / 180;
+                float x = start.X + d * MathF.Sin(rad), z = start.Z + d * MathF.Cos(rad);
+                if (MathF.Abs(x) > 340 || MathF.Abs(z) > 340) continue;
+                float y = h(x, z);
+                if (water.HasValue && y < water.Value + 1.5f) continue;
+                float slope = MathF.Abs(h(x + 4, z) - h(x - 4, z)) + MathF.Abs(h(x, z + 4) - h(x, z - 4));
+                if (slope < 3) return new Vector3(x, y, z);
+            }
+        return new Vector3(start.X, h(start.X, start.Z), start.Z);
+    }
+}
