@@ -227,6 +227,17 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// A copy of an object that belongs to no scene, made as <see cref="Instantiate"/> makes one:
+    /// a template taken from the scene as it was built, which play does not touch and the
+    /// renderer, physics and frame never see.
+    /// </summary>
+    public static GameObject CopyAsTemplate(GameObject source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return Clone(source);
+    }
+
     private static GameObject Clone(GameObject template)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);

@@ -10,7 +10,7 @@ namespace Eagle.Wildlife;
 /// Stands every live prey of a region under a spawner of its own species, so that a caught
 /// animal comes back and a region never runs empty. Run once all the region's animals are
 /// placed, whatever kinds they are: each spawner stands where its animal stands, holds a copy
-/// of it made before anything started (kept switched off, under one holder) as its template,
+/// of it made before anything started (kept outside the scene) as its template,
 /// and has the placed animal as its instance, so it spawns only once that one is caught. The
 /// first animal of each of up to eight species that keep no home (no tree, den or lodge to run
 /// to) goes under an <see cref="intant1"/> holding those eight species, at the index of its own,
@@ -26,15 +26,14 @@ public static class PreySpawnerPass
     /// <summary>The spread a spawner has where the ground all round is like its own.</summary>
     public const int FullSpread = 20;
 
-    /// <summary>Returns the holder of the templates, or null when the scene has no live prey.</summary>
-    public static GameObject Place(Scene scene, int map, Func<float, float, float> groundHeight, float? waterLevel)
+    /// <summary>Returns the templates the spawners hold, one a species (and one an animal for those with a home).</summary>
+    public static List<Transform> Place(Scene scene, int map, Func<float, float, float> groundHeight, float? waterLevel)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var prey = new List<GameObject>();
+        var kinds = new List<Transform>();
         scene.FindAllWithTag(Tags.Prey, prey);
-        if (prey.Count == 0) return null;
-        var holder = scene.Create("prey templates");
-        holder.SetActive(false);
+        if (prey.Count == 0) return kinds;
 
         // A placed animal far from the eagle is hidden in the first frame, before it is ever posed.
         var players = new List<ClipPlayer>();
@@ -42,9 +41,19 @@ public static class PreySpawnerPass
         foreach (var p in players) p.Prepare();
 
         var draws = new Rng(unchecked(scene.Game.Seed * 7919 + 131 + map));
+        // Animals of a species without a home are alike and share one template; one with a home
+        // keeps its own, so that its copy runs to the same tree, den or lodge.
         var templates = new Dictionary<GameObject, Transform>();
+        var bySpecies = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var go in prey)
-            templates[go] = scene.Instantiate(go, go.Transform.Position, go.Transform.Rotation, holder.Transform).Transform;
+        {
+            var info = Species(go);
+            if (info != null && !HasHome(info.Kind) && bySpecies.TryGetValue(go.Name, out var shared)) { templates[go] = shared; continue; }
+            var t = Scene.CopyAsTemplate(go).Transform;
+            templates[go] = t;
+            kinds.Add(t);
+            if (info != null && !HasHome(info.Kind)) bySpecies[go.Name] = t;
+        }
 
         var surprise = new List<Transform>();
         var surpriseOf = new Dictionary<GameObject, int>();
@@ -52,8 +61,7 @@ public static class PreySpawnerPass
         foreach (var go in prey)
         {
             if (surprise.Count == SurpriseChoices) break;
-            var info = go.Name.Length >= 2 && char.IsAsciiDigit(go.Name[0]) && char.IsAsciiDigit(go.Name[1])
-                ? PreyCatalog.ById((go.Name[0] - '0') * 10 + (go.Name[1] - '0')) : null;
+            var info = Species(go);
             if (info == null || HasHome(info.Kind) || !species.Add(go.Name)) continue;
             surpriseOf[go] = surprise.Count;
             surprise.Add(templates[go]);
@@ -77,7 +85,16 @@ public static class PreySpawnerPass
             s.Draws = draws;
             spawner.Add(s);
         }
-        return holder;
+        return kinds;
+    }
+
+    /// <summary>The species a prey object's name starts with, or null.</summary>
+    public static PreyInfo Species(GameObject go)
+    {
+        var name = go.Name;
+        return name != null && name.Length >= 2 && char.IsAsciiDigit(name[0]) && char.IsAsciiDigit(name[1])
+            ? PreyCatalog.ById((name[0] - '0') * 10 + (name[1] - '0'))
+            : null;
     }
 
     private static bool HasHome(PreyKind kind) => kind is PreyKind.Squirrel or PreyKind.Marten or PreyKind.Beaver;

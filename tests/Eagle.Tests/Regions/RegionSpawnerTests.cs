@@ -25,7 +25,7 @@ public class RegionSpawnerTests
             Assert.Equal(Tags.PreySpawner, s.GameObject.Tag);
             var template = s.ins[s.nivo];
             Assert.Equal(prey.Name, template.GameObject.Name);
-            Assert.False(template.GameObject.ActiveInHierarchy);
+            Assert.Null(template.GameObject.Scene);   // kept out of play
             Assert.Equal(prey.Transform.Position, s.Transform.Position);
         }
         var surprise = spawners.OfType<intant1>().ToList();

@@ -17,7 +17,7 @@ public static class HerdRig
     public const int Size = 5;
 
     /// <summary>Returns the herd's object (switched off), or null when the region has no game of that kind.</summary>
-    public static GameObject Place(Scene scene, GameObject templates, Vector3 start, float heading,
+    public static GameObject Place(Scene scene, IReadOnlyList<Transform> templates, Vector3 start, float heading,
         Func<float, float, float> groundHeight, float? waterLevel, Rng rng)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -44,27 +44,20 @@ public static class HerdRig
     }
 
     /// <summary>The template of the highest-value deer or hare among the spawners' templates.</summary>
-    private static GameObject Richest(GameObject templates)
+    private static GameObject Richest(IReadOnlyList<Transform> templates)
     {
         if (templates == null) return null;
         GameObject best = null;
         int bestRank = -1;
-        foreach (var t in EnumerateChildren(templates))
+        foreach (var t in templates)
         {
-            var name = t.Name;
-            if (name.Length < 4 || !char.IsAsciiDigit(name[0]) || !char.IsAsciiDigit(name[1])) continue;
-            var info = PreyCatalog.ById((name[0] - '0') * 10 + (name[1] - '0'));
+            var info = Wildlife.PreySpawnerPass.Species(t.GameObject);
             if (info == null || info.Kind is not (PreyKind.Mover or PreyKind.Hare)) continue;
             // Deer before hares, then the richer.
             int rank = (info.Kind == PreyKind.Mover ? 1000 : 0) + info.Bones;
-            if (rank > bestRank) { bestRank = rank; best = t; }
+            if (rank > bestRank) { bestRank = rank; best = t.GameObject; }
         }
         return best;
-    }
-
-    private static IEnumerable<GameObject> EnumerateChildren(GameObject parent)
-    {
-        for (int i = 0; i < parent.Transform.ChildCount; i++) yield return parent.Transform.GetChild(i).GameObject;
     }
 
     /// <summary>Open, dry, gentle ground 80 to 140 units ahead of the start (or to either side of ahead); the start itself when there is none.</summary>

@@ -27,5 +27,7 @@ public static class RegionAids
         float heading = eagle != null ? eagle.Transform.EulerAngles.Y : 0;
         HerdRig.Place(scene, templates, start, heading, ground, water, new Rng(unchecked(scene.Game.Seed * 31 + 977 + map)));
         RadarRig.Place(scene, eagle, prey + HerdRig.Size);
+        // Distances are taken from the eagle, so what it is about to seize is at its own size.
+        if (eagle != null) eagle.CreateChild("povecanje").Add(new Family.povecanje());
     }
 }
