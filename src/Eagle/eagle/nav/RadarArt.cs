@@ -54,8 +54,9 @@ public sealed class RadarArt
         Band(g, inner + 1.6f, outer, Palette.Gold, -FrameDepth);
         // The eagle, an arrow pointing the way it flies (up on the radar).
         float y = -ArrowDepth;
-        g.AddTriangle(new(0, y, 9), new(-7, y, -7), new(0, y, -3), Palette.Cream, Vector3.UnitY);
-        g.AddTriangle(new(0, y, 9), new(0, y, -3), new(7, y, -7), Palette.CreamDim, Vector3.UnitY);
+        g.AddTriangle(new(0, y - 0.2f, 17), new(-13, y - 0.2f, -12), new(13, y - 0.2f, -12), Palette.Ink, Vector3.UnitY);
+        g.AddTriangle(new(0, y, 14), new(-10, y, -10), new(0, y, -4), Palette.Cream, Vector3.UnitY);
+        g.AddTriangle(new(0, y, 14), new(0, y, -4), new(10, y, -10), Palette.CreamDim, Vector3.UnitY);
         Frame = g.Build("radar frame");
     }
 
