@@ -36,17 +36,27 @@ public class PojavTests
     [InlineData(3)]
     public void A_region_keeps_a_herd_of_its_richest_open_ground_game_waiting_for_level_4(int map)
     {
-        var w = new RegionWorld(map, p => p.SetInt(Keys.MapLevel(map), 4));
+        var w = new RegionWorld(map, p =>
+        {
+            p.SetInt(Keys.MapLevel(map), 4);
+            p.SetInt(Keys.HelpFirstPlay, 1);
+        });
         var gate = w.Scene.Find("pojav").GetComponent<pojav>();
-        var herd = gate.ini;
-        Assert.False(herd.ActiveSelf);
-        var animals = Enumerable.Range(0, herd.Transform.ChildCount).Select(i => herd.Transform.GetChild(i).GameObject).ToList();
-        Assert.Equal(HerdRig.Size, animals.Count);
-        var info = PreyCatalog.ById(int.Parse(animals[0].Name[..2]));
+        var herd = gate.ini.GetComponent<Herd>();
+        Assert.False(herd.GameObject.ActiveSelf);
+        var info = PreyCatalog.ById(int.Parse(herd.animal.Name[..2]));
         Assert.Contains(info.Index, PreyCatalog.MapPrey(map));
         Assert.True(info.Kind is PreyKind.Mover or PreyKind.Hare, $"{info.Name} is not open-ground game");
-        Assert.All(animals, a => Assert.Equal(Tags.Prey, a.Tag));
-        Assert.All(animals, a => Assert.Equal(w.Terrain.HeightAt(a.Transform.Position.X, a.Transform.Position.Z), a.Transform.Position.Y, 0.01f));
+        Assert.Equal(HerdRig.Size, herd.places.Count);
+        Assert.All(herd.places, p => Assert.Equal(w.Terrain.HeightAt(p.X, p.Z), p.Y, 0.01f));
+        // Out of the scene until it comes out: nothing counts or hunts it.
+        Assert.DoesNotContain(w.Scene.Objects, o => o.Name == herd.animal.Name && o.Transform.Parent == herd.Transform);
+
+        w.Step(60 * 60 + 10);
+        Assert.True(herd.GameObject.ActiveSelf);
+        Assert.Equal(HerdRig.Size, herd.members.Count);
+        Assert.All(herd.members, m => Assert.Equal(herd.animal.Name, m.Name));
+        Assert.All(herd.members, m => Assert.False(m.IsDestroyed));
         Assert.Empty(Eagle.Scenes.ContentCheck.Run(w.Scene, map));
     }
 }

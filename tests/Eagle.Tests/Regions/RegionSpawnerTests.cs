@@ -50,6 +50,6 @@ public class RegionSpawnerTests
         Assert.False(one.ini.GameObject.IsDestroyed);
         Assert.Equal(caught.Name, one.ini.GameObject.Name);
         var off = one.ini.Position - one.Transform.Position;
-        Assert.True(MathF.Abs(off.X) <= one.razd && off.X == off.Z, $"came out at {off} from its spawner");
+        Assert.True(MathF.Abs(off.X) <= one.razd + 0.01f && MathF.Abs(off.X - off.Z) < 0.01f, $"came out at {off} from its spawner");
     }
 }

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Eagle.Art;
 using Eagle.Platform;
-using Eagle.Platform.Anim;
 
 namespace Eagle.Flight;
 
 /// <summary>
 /// The reward of a seasoned hunter: from level 4 on, a minute into the visit, a herd of the
 /// region's richest open-ground game steps out on a meadow ahead of where the eagle comes in
-/// (deer where the region has them, else its hares). The herd is made while the scene builds,
-/// from the spawners' templates, and waits switched off under a <see cref="pojav"/>.
+/// (deer where the region has them, else its hares). Its places are chosen while the scene
+/// builds; its object waits switched off under a <see cref="pojav"/> and puts the animals out,
+/// copies of a spawner's template, when it is switched on (see <see cref="Herd"/>).
 /// </summary>
 public static class HerdRig
 {
@@ -27,18 +27,14 @@ public static class HerdRig
         var meadow = Meadow(start, heading, groundHeight, waterLevel);
         var herd = scene.Create("krdo", meadow);
         herd.SetActive(false);
-        var players = new List<ClipPlayer>();
+        var h = herd.Add(new Herd { animal = game });
         for (int i = 0; i < Size; i++)
         {
             float a = i * MathF.Tau / Size + rng.Range(-0.3f, 0.3f), r = i == 0 ? 0 : rng.Range(4f, 8f);
             float x = meadow.X + r * MathF.Cos(a), z = meadow.Z + r * MathF.Sin(a);
-            var at = new Vector3(x, groundHeight(x, z), z);
-            var animal = scene.Instantiate(game, at, MathX.Euler(0, rng.Range(0f, 360f), 0), herd.Transform);
-            animal.GetComponentsInChildren(players);
+            h.places.Add(new Vector3(x, groundHeight(x, z), z));
+            h.headings.Add(rng.Range(0f, 360f));
         }
-        // Posed for the first time only when the herd comes out: bound now, not then.
-        foreach (var p in players) p.Prepare();
-
         scene.Create("pojav").Add(new pojav { ini = herd });
         return herd;
     }
