@@ -34,13 +34,14 @@ internal sealed class BlobShadows
     public Matrix4x4 World(int i) => _world[i];
 
     /// <summary>Finds the shadows the camera may see this frame; returns how many.</summary>
-    public int Collect(Scene scene, IReadOnlyList<MeshRenderer> renderers, bool[] drawable, Vector3[] center, float[] radius, in ViewVolume volume)
+    /// <remarks>Only renderers in the camera's layers (its culling mask) cast one for it.</remarks>
+    public int Collect(Scene scene, IReadOnlyList<MeshRenderer> renderers, bool[] drawable, Vector3[] center, float[] radius, in ViewVolume volume, int layerMask = -1)
     {
         int n = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!drawable[i] || !r.CastsBlobShadow) continue;
+            if (!drawable[i] || !r.CastsBlobShadow || (layerMask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             if (!Ground(scene.Physics, r.GameObject, center[i], radius[i], out var hit)) continue;
             float height = hit.Distance - radius[i];
             float fade = 1f - Math.Clamp(height / MaxHeight, 0f, 1f);

@@ -112,12 +112,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var cam = _cameras[c];
             var pr = cam.PixelRect;
-            int x0 = Math.Clamp((int)MathF.Round(pr.X), 0, targetWidth), y0 = Math.Clamp((int)MathF.Round(pr.Y), 0, targetHeight);
-            int x1 = Math.Clamp((int)MathF.Round(pr.XMax), 0, targetWidth), y1 = Math.Clamp((int)MathF.Round(pr.YMax), 0, targetHeight);
-            int vw = x1 - x0, vh = y1 - y0;
-            if (vw <= 0 || vh <= 0) continue;
+            int x0 = (int)MathF.Round(pr.X), y0 = (int)MathF.Round(pr.Y);
+            int vw = (int)MathF.Round(pr.XMax) - x0, vh = (int)MathF.Round(pr.YMax) - y0;
+            // A viewport reaching past an edge of the target (the radar's in landscape) is cut
+            // off there, not squeezed into what is left.
+            int cx0 = Math.Clamp(x0, 0, targetWidth), cy0 = Math.Clamp(y0, 0, targetHeight);
+            int cx1 = Math.Clamp(x0 + vw, 0, targetWidth), cy1 = Math.Clamp(y0 + vh, 0, targetHeight);
+            if (cx1 <= cx0 || cy1 <= cy0) continue;
 
-            ClearViewport(x0, y0, vw, vh, cam.ClearWithSky);
+            ClearViewport(cx0, cy0, cx1 - cx0, cy1 - cy0, cam.ClearWithSky);
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(x0, y0, vw, vh);
@@ -335,7 +338,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (cam.ClearWithSky) DrawSky(rs, cam, x, y, w, h, targetWidth, targetHeight, projection2D, modelView2D);
 
-        int shadows = _shadows.Collect(scene, list, _drawable, _center, _radius, volume);
+        int shadows = _shadows.Collect(scene, list, _drawable, _center, _radius, volume, mask);
         if (shadows > 0)
         {
             Rlgl.DisableDepthMask();

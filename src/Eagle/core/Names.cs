@@ -87,3 +87,10 @@ public static class Messages
     /// <summary>Sent by the mover each time its speed changes: 0 on speeding up, 1 on slowing to its base speed.</summary>
     public const string Slow = "sporo";
 }
+
+/// <summary>Layers of the navigation aids.</summary>
+public static class NavLayers
+{
+    /// <summary>The radar's face and markers: drawn by the mini-map camera alone, which draws nothing else.</summary>
+    public const int Radar = 11;
+}

@@ -24,6 +24,21 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// On a template: its copies are not thrown away when destroyed but switched off and kept by
+    /// the scene, and <see cref="Scene.Instantiate"/> hands them out again, so small things made
+    /// many times a second (markers, puffs) cost no memory once enough of them exist. A copy given
+    /// out again gets the template's names, tags, layers, local transforms and active flags, and
+    /// its behaviours start again; their fields keep what they last held, so a behaviour on such a
+    /// template sets up all of its state in its creation step. Nothing should hold on to a copy
+    /// after destroying it: the object may come back as another copy.
+    /// </summary>
+    public bool KeepCopies { get; set; }
+
+    // For a copy of a template with KeepCopies: the template, and whether the copy waits, switched off, to be given out again.
+    internal GameObject copyOf;
+    internal bool kept;
+
     public string Tag
     {
         get => _tag;

@@ -17,6 +17,8 @@ public sealed class Scene
     private readonly List<GameObject> _objects = new();
     private readonly Dictionary<string, List<GameObject>> _byTag = new();
     private readonly List<GameObject> _toDestroy = new();
+    private readonly Dictionary<GameObject, Stack<GameObject>> _spares = new(ReferenceEqualityComparer.Instance);
+    private bool _removedOutsideFrame;
     internal readonly List<Behaviour> behaviours = new();
     internal readonly List<MeshRenderer> renderers = new();
     internal readonly List<Camera> cameras = new();
@@ -138,15 +140,25 @@ public sealed class Scene
     /// <summary>Marks an object (and its children) for removal at the end of this frame.</summary>
     public void Destroy(GameObject go)
     {
-        if (go == null || go.IsDestroyed || go.Scene != this) return;
+        if (go == null || go.IsDestroyed || go.Scene != this || go.kept) return;
         _toDestroy.Add(go);
     }
 
     internal void RemoveDestroyed()
     {
-        if (_toDestroy.Count == 0) return;
-        for (int i = 0; i < _toDestroy.Count; i++) Remove(_toDestroy[i]);
+        if (_toDestroy.Count == 0 && !_removedOutsideFrame) return;
+        bool removed = _removedOutsideFrame;
+        _removedOutsideFrame = false;
+        for (int i = 0; i < _toDestroy.Count; i++)
+        {
+            var go = _toDestroy[i];
+            if (go.copyOf != null && !go.IsDestroyed) { Keep(go); continue; }
+            Remove(go);
+            removed = true;
+        }
         _toDestroy.Clear();
+        // Copies that were only put aside leave every list as it is.
+        if (!removed) return;
         _objects.RemoveAll(static o => o.IsDestroyed);
         behaviours.RemoveAll(static c => c.GameObject.IsDestroyed);
         renderers.RemoveAll(static c => c.GameObject.IsDestroyed);
@@ -167,21 +179,126 @@ public sealed class Scene
             go.Transform.Parent.children.Remove(go.Transform);
     }
 
+    /// <summary>A destroyed copy of a template with <see cref="GameObject.KeepCopies"/>, switched off until it is given out again.</summary>
+    private void Keep(GameObject go)
+    {
+        if (go.kept) return;
+        go.kept = true;
+        go.SetActive(false);
+        if (go.Transform.Parent != null) go.Transform.SetParent(null, true);
+        if (!_spares.TryGetValue(go.copyOf, out var spare)) _spares[go.copyOf] = spare = new Stack<GameObject>();
+        spare.Push(go);
+    }
+
     /// <summary>
     /// A copy of a template (an object held outside any scene, or one in this scene) placed in
-    /// this scene. References inside the copy to parts of the template point to the copy's parts.
+    /// this scene. References inside the copy to parts of the template point to the copy's parts,
+    /// and the copy's behaviours own their collections (arrays, lists, dictionaries and sets are
+    /// copied, with the same remapping), so changing one copy's list changes no other's.
+    /// A template with <see cref="GameObject.KeepCopies"/> gives out a destroyed copy again when it
+    /// has one.
     /// </summary>
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform parent = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(template, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c) Remap(c, map);
+        ArgumentNullException.ThrowIfNull(template);
+        var copy = (template.KeepCopies ? Reuse(template) : null) ?? Clone(template);
         if (parent != null) copy.Transform.SetParent(parent, false);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
         Adopt(copy);
         return copy;
+    }
+
+    /// <summary>
+    /// Makes copies of a template with <see cref="GameObject.KeepCopies"/> while the scene builds
+    /// and keeps them switched off, so that play hands them out instead of making them.
+    /// </summary>
+    public void KeepSpares(GameObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.KeepCopies) throw new InvalidOperationException($"'{template.Name}' does not keep its copies");
+        // A whole wave of them may be destroyed in one frame.
+        _toDestroy.EnsureCapacity(_toDestroy.Count + count);
+        for (int i = 0; i < count; i++)
+        {
+            var copy = Clone(template);
+            Adopt(copy);
+            Keep(copy);
+        }
+    }
+
+    /// <summary>
+    /// A copy of an object that belongs to no scene, made as <see cref="Instantiate"/> makes one:
+    /// a template taken from the scene as it was built, which play does not touch and the
+    /// renderer, physics and frame never see.
+    /// </summary>
+    public static GameObject CopyAsTemplate(GameObject source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return Clone(source);
+    }
+
+    private static GameObject Clone(GameObject template)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(template, map);
+        foreach (var pair in map)
+            if (pair.Value is Component c) Remap(c, map);
+        if (template.KeepCopies) copy.copyOf = template;
+        return copy;
+    }
+
+    /// <summary>A kept copy of the template set back to the template's state, or null when there is none that still fits it.</summary>
+    private GameObject Reuse(GameObject template)
+    {
+        if (!_spares.TryGetValue(template, out var spare)) return null;
+        while (spare.Count > 0)
+        {
+            var copy = spare.Pop();
+            if (copy.IsDestroyed) continue;
+            if (!SameShape(copy, template))
+            {
+                // Something added to or took parts from it in play: it cannot pass for a fresh copy.
+                Remove(copy);
+                _removedOutsideFrame = true;
+                continue;
+            }
+            copy.kept = false;
+            ResetTree(copy, template);
+            return copy;
+        }
+        return null;
+    }
+
+    private static bool SameShape(GameObject copy, GameObject template)
+    {
+        var cc = copy.components;
+        var tc = template.components;
+        if (cc.Count != tc.Count || copy.Transform.children.Count != template.Transform.children.Count) return false;
+        for (int i = 0; i < cc.Count; i++)
+            if (cc[i].GetType() != tc[i].GetType()) return false;
+        for (int i = 0; i < copy.Transform.children.Count; i++)
+            if (!SameShape(copy.Transform.children[i].GameObject, template.Transform.children[i].GameObject)) return false;
+        return true;
+    }
+
+    private static void ResetTree(GameObject copy, GameObject template)
+    {
+        copy.Name = template.Name;
+        copy.Tag = template.Tag;
+        copy.Layer = template.Layer;
+        copy.SetActive(template.ActiveSelf);
+        copy.Transform.LocalPosition = template.Transform.LocalPosition;
+        copy.Transform.LocalRotation = template.Transform.LocalRotation;
+        copy.Transform.LocalScale = template.Transform.LocalScale;
+        for (int i = 0; i < copy.components.Count; i++)
+        {
+            var c = copy.components[i];
+            c.Enabled = template.components[i].Enabled;
+            if (c is Behaviour b) b.started = false;
+        }
+        for (int i = 0; i < copy.Transform.children.Count; i++)
+            ResetTree(copy.Transform.children[i].GameObject, template.Transform.children[i].GameObject);
     }
 
     private static GameObject CloneTree(GameObject src, Dictionary<object, object> map)
@@ -208,22 +325,87 @@ public sealed class Scene
         return dst;
     }
 
-    // Which fields of a component type may point at objects; filled once per type, shared by every game.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> RefFields = new();
+    // Which fields of a component type may point at objects, and (for behaviours) which hold
+    // collections a copy must own; worked out once per type, shared by every game.
+    private sealed record CopyPlan(FieldInfo[] References, FieldInfo[] Collections);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, CopyPlan> Plans = new();
+
+    private static CopyPlan PlanFor(Type t) => Plans.GetOrAdd(t, static t =>
+    {
+        var refs = new List<FieldInfo>();
+        var collections = new List<FieldInfo>();
+        bool behaviour = typeof(Behaviour).IsAssignableFrom(t);
+        for (var tt = t; tt != null && tt != typeof(object); tt = tt.BaseType)
+            foreach (var f in tt.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var ft = f.FieldType;
+                if (behaviour && IsCollection(ft)) collections.Add(f);
+                else if (typeof(Component).IsAssignableFrom(ft) || ft == typeof(GameObject) || ft == typeof(Transform)
+                    || ft == typeof(GameObject[]) || ft == typeof(Transform[]))
+                    refs.Add(f);
+            }
+        return new CopyPlan(refs.ToArray(), collections.ToArray());
+    });
+
+    private static bool IsCollection(Type t)
+    {
+        if (t.IsArray) return true;
+        if (!t.IsGenericType) return false;
+        var d = t.GetGenericTypeDefinition();
+        return d == typeof(List<>) || d == typeof(Dictionary<,>) || d == typeof(HashSet<>);
+    }
+
+    private static object Mapped(object v, Dictionary<object, object> map) =>
+        v != null && map.TryGetValue(v, out var mapped) ? mapped : v;
+
+    /// <summary>A collection of the copy's own with the same items, those that are parts of the template replaced by the copy's parts.</summary>
+    private static object CopyCollection(object v, Dictionary<object, object> map)
+    {
+        switch (v)
+        {
+            case Array arr:
+            {
+                var copy = (Array)arr.Clone();
+                if (!arr.GetType().GetElementType().IsValueType)
+                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Mapped(copy.GetValue(i), map), i);
+                return copy;
+            }
+            case System.Collections.IList list:
+            {
+                var copy = (System.Collections.IList)Activator.CreateInstance(v.GetType(), list.Count);
+                foreach (var item in list) copy.Add(Mapped(item, map));
+                return copy;
+            }
+            case System.Collections.IDictionary dict:
+            {
+                var comparer = v.GetType().GetProperty("Comparer").GetValue(v);
+                var copy = (System.Collections.IDictionary)Activator.CreateInstance(v.GetType(), comparer);
+                foreach (System.Collections.DictionaryEntry e in dict) copy[Mapped(e.Key, map)] = Mapped(e.Value, map);
+                return copy;
+            }
+            default:
+            {
+                // A set: the same comparer, the same items.
+                var type = v.GetType();
+                var copy = Activator.CreateInstance(type, type.GetProperty("Comparer").GetValue(v));
+                var add = type.GetMethod("Add");
+                var one = new object[1];
+                foreach (var item in (System.Collections.IEnumerable)v) { one[0] = Mapped(item, map); add.Invoke(copy, one); }
+                return copy;
+            }
+        }
+    }
 
     private static void Remap(Component c, Dictionary<object, object> map)
     {
-        var fields = RefFields.GetOrAdd(c.GetType(), static t =>
+        var plan = PlanFor(c.GetType());
+        foreach (var f in plan.Collections)
         {
-            var list = new List<FieldInfo>();
-            for (var tt = t; tt != null && tt != typeof(object); tt = tt.BaseType)
-                foreach (var f in tt.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject) || f.FieldType == typeof(Transform)
-                        || f.FieldType == typeof(GameObject[]) || f.FieldType == typeof(Transform[]))
-                        list.Add(f);
-            return list.ToArray();
-        });
-        foreach (var f in fields)
+            var v = f.GetValue(c);
+            if (v != null) f.SetValue(c, CopyCollection(v, map));
+        }
+        foreach (var f in plan.References)
         {
             var v = f.GetValue(c);
             if (v == null) continue;

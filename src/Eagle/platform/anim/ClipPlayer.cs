@@ -96,6 +96,15 @@ public sealed class ClipPlayer : Component
         _states = states; _order = order; _slotOf = null; _parts = null;
     }
 
+    /// <summary>
+    /// Binds the clips to the model's parts now instead of at the first pose, for a model that may
+    /// be switched off before it is ever posed and shown again in play.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_parts == null) Bind();
+    }
+
     private void Bind()
     {
         _slotOf = new Dictionary<string, int>();
