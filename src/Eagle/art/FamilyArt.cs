@@ -32,6 +32,9 @@ public sealed class FamilyArt
     /// <summary>A fallen branch with a few leaves, for the ground.</summary>
     public Mesh GroundBranch { get; }
     public Mesh Heart { get; }
+    /// <summary>Hearts of <see cref="Heart"/> standing round a ring, facing outward, at staggered heights (made while a scene builds).</summary>
+    public Mesh HeartRing(int count, float radius) => _rings.TryGetValue((count, radius), out var m) ? m : _rings[(count, radius)] = BuildRing(count, radius);
+    private readonly Dictionary<(int, float), Mesh> _rings = new();
     public Mesh Puff { get; }
     public Mesh Leaf { get; }
     /// <summary>A thick arrow pointing down (along -y), facing -z and +z alike.</summary>
@@ -160,6 +163,26 @@ public sealed class FamilyArt
         return mb.Build("heart");
     }
 
+    private Mesh BuildRing(int count, float radius)
+    {
+        var mb = new MeshBuilder();
+        var v = Heart.Vertices;
+        var n = Heart.Normals;
+        var c = Heart.Colors;
+        var idx = Heart.Indices;
+        for (int k = 0; k < count; k++)
+        {
+            float a = k * 360f / count;
+            float size = 0.13f + 0.04f * (k % 3);
+            var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY((a + 90) * MathX.Deg2Rad)
+                * Matrix4x4.CreateTranslation(radius * MathF.Sin(a * MathX.Deg2Rad), 0.22f * (k % 3), radius * MathF.Cos(a * MathX.Deg2Rad));
+            for (int i = 0; i + 2 < idx.Length; i += 3)
+                mb.AddTriangle(Vector3.Transform(v[idx[i]], m), Vector3.Transform(v[idx[i + 1]], m), Vector3.Transform(v[idx[i + 2]], m),
+                    c[idx[i]], Vector3.TransformNormal(n[idx[i]], m));
+        }
+        return mb.Build("hearts " + count);
+    }
+
     private static Mesh BuildPuff()
     {
         var mb = new MeshBuilder();
@@ -204,6 +227,7 @@ public sealed class FamilyArt
         skin.Label = new GuiStyle("label")
         {
             TextColor = Palette.GoldLight, ActiveTextColor = Palette.GoldLight, Bold = true, Shadow = true, Alignment = TextAnchor.UpperLeft,
+            WordWrap = true,
         };
         return skin;
     }

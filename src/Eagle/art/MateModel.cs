@@ -7,15 +7,15 @@ using AnimKey = Eagle.Platform.Anim.Key;
 namespace Eagle.Art;
 
 /// <summary>
-/// The mate: the eagle model in her own plumage, a warm russet brown with a tawny head, carrying
+/// The mate: the eagle model in her own plumage, a warm chestnut with a pale buff head, carrying
 /// besides the eagle's clips her courtship dance "ljubav" and "skupljen", huddled on the nest.
 /// </summary>
 public static class MateModel
 {
-    /// <summary>Russet brown with a tawny head and nape, dark flight feathers, a banded brown tail.</summary>
+    /// <summary>Warm chestnut with a pale buff head and nape, dark flight feathers, a light barred tail.</summary>
     public static readonly EagleLook Look = new("mate",
-        Body: Rgba.Bytes(112, 70, 42), Head: Rgba.Bytes(214, 168, 104), Beak: Rgba.Bytes(64, 58, 56),
-        Talons: Rgba.Bytes(234, 198, 66), WingTips: Rgba.Bytes(54, 38, 28), Tail: Rgba.Bytes(126, 90, 58));
+        Body: Rgba.Bytes(142, 80, 44), Head: Rgba.Bytes(236, 214, 172), Beak: Rgba.Bytes(70, 62, 58),
+        Talons: Rgba.Bytes(240, 204, 70), WingTips: Rgba.Bytes(58, 38, 26), Tail: Rgba.Bytes(196, 160, 116));
 
     /// <summary>She is a little bigger than the eagle, as females of the big eagles are.</summary>
     public const float Scale = 1.12f;

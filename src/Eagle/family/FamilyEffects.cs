@@ -4,27 +4,22 @@ using Eagle.Platform.Anim;
 
 namespace Eagle.Family;
 
-/// <summary>Hearts rising round a point in a loop, each swelling and shrinking on its way up, turning slowly.</summary>
+/// <summary>A ring of hearts (one mesh) turning round its centre, swelling and rising gently and falling back.</summary>
 public sealed class HeartsEffect : Behaviour
 {
-    public float height = 1.4f;     // how high a heart rises before it starts again
-    public float radius = 0.7f;     // how far round the centre the hearts rise
-    public float period = 2.2f;     // seconds a heart takes to rise
-    public float size = 0.32f;      // largest size of a heart
+    public float turn = 50f;        // degrees a second the ring turns
+    public float rise = 0.25f;      // how far it rises and falls
+    public float period = 1.6f;     // seconds of one swell
+    public Vector3 home;            // its resting place below its parent, noted when created
+
+    public override void Start() => home = Transform.LocalPosition;
 
     public override void Update()
     {
-        var t = Transform;
-        int n = t.ChildCount;
-        for (int i = 0; i < n; i++)
-        {
-            var h = t.GetChild(i);
-            float phase = (Now / period + i / (float)n) % 1f;
-            float a = i * 2.399f + phase * 1.2f;
-            h.LocalPosition = new Vector3(MathF.Cos(a) * radius, phase * height, MathF.Sin(a) * radius);
-            h.LocalRotation = MathX.Euler(0, Now * 70 + i * 40, MathF.Sin(Now * 3 + i) * 12);
-            h.LocalScale = new Vector3(size * MathF.Sin(MathF.PI * phase));
-        }
+        float k = 0.5f + 0.5f * MathF.Sin(Now * (2 * MathF.PI / period));
+        Transform.LocalPosition = home + new Vector3(0, rise * k, 0);
+        Transform.LocalRotation = MathX.Euler(0, Now * turn, 0);
+        Transform.LocalScale = new Vector3(0.85f + 0.3f * k);
     }
 }
 

@@ -53,12 +53,15 @@ public static class FamilyRig
     public const int SidePieces = 10, BottomPieces = 6, RimPieces = 6;
 
     /// <summary>Fallen branches set out round the nest, and how far from it they lie.</summary>
-    public const int BranchCount = 24;
+    public const int BranchCount = 32;
     public const float BranchNear = 15, BranchFar = 110;
 
     /// <summary>The mate's catch is brought to a point this high over the nest, clear of the ground her rays would shy from.</summary>
     public const float MateNestHeight = 3.5f;
     public const float CircleHeight = 10;
+
+    /// <summary>The nest's pieces are drawn for a ring of <see cref="FamilyArt.NestRadius"/>; the finished nest is this much bigger, wide enough for the pair.</summary>
+    public const float NestScale = 1.3f;
 
     /// <summary>Where the follow point rides, relative to the eagle: beside and a little behind it.</summary>
     public static readonly Vector3 FollowOffset = new(1.4f, 0.25f, -1f);
@@ -78,6 +81,7 @@ public static class FamilyRig
         // ---- the nest and what pairing shows with it ----
         var group = scene.Create(FamilyNames.NestGroup, at);
         var siteObject = scene.Create(FamilyNames.NestSite, Vector3.Zero, group.Transform);
+        siteObject.Transform.LocalScale = new Vector3(NestScale);
         var pieces = NestPieces(scene, siteObject, art);
         var twigs = scene.Create(FamilyNames.Twigs, new Vector3(0, 0.02f, 0), group.Transform);
         twigs.Add(new MeshRenderer { Mesh = art.Twigs, Material = art.Wood });
@@ -231,17 +235,13 @@ public static class FamilyRig
         return root;
     }
 
-    /// <summary>A ring of hearts rising round a point, hidden or shown by its owner.</summary>
+    /// <summary>A turning ring of hearts round a point, hidden or shown by its owner.</summary>
     private static GameObject Hearts(Scene scene, Transform parent, string name, Vector3 local, FamilyArt art, int count, float radius)
     {
         var h = scene.Create(name, local, parent);
-        h.Add(new HeartsEffect { radius = radius });
-        for (int i = 0; i < count; i++)
-        {
-            var one = scene.Create("srce", Vector3.Zero, h.Transform);
-            one.Add(new MeshRenderer { Mesh = art.Heart, Material = art.HeartMaterial });
-            one.Transform.LocalScale = Vector3.Zero;
-        }
+        var ring = scene.Create(name + " ring", Vector3.Zero, h.Transform);
+        ring.Add(new MeshRenderer { Mesh = art.HeartRing(count, radius), Material = art.HeartMaterial });
+        ring.Add(new HeartsEffect());
         h.SetActive(false);
         return h;
     }
@@ -249,10 +249,11 @@ public static class FamilyRig
     private static GameObject Mate(Scene scene, GameObject eagle, int map, EagleLook eagleLook, FamilyArt art, CarriedModels carried, out orlica courtship)
     {
         var e = eagle.Transform;
-        // She circles (7 units a second, 7 degrees a second: a ring about 57 across) ahead of
-        // where the eagle comes in, at its height, crossing its path.
-        var start = e.Position + e.Forward * 70 + e.Right * 10;
-        var mate = scene.Instantiate(MateModel.Build(), start, MathX.Euler(0, e.EulerAngles.Y + 90, 0));
+        // She comes toward the eagle from ahead of where it enters, at its height, already on her
+        // wide circle (7 units and 7 degrees a second: a ring about 114 across), so a player
+        // flying on meets her within seconds and one who turns away can still find her circling.
+        var start = e.Position + e.Forward * 60 + e.Right * 4;
+        var mate = scene.Instantiate(MateModel.Build(), start, MathX.Euler(0, e.EulerAngles.Y + 180, 0));
         mate.Name = FamilyNames.Mate;
         mate.Tag = Tags.Mate;
         mate.Transform.LocalScale = new Vector3(MateModel.Scale);
