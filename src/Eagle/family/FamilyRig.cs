@@ -63,6 +63,9 @@ public static class FamilyRig
     /// <summary>The nest's pieces are drawn for a ring of <see cref="FamilyArt.NestRadius"/>; the finished nest is this much bigger, wide enough for the pair.</summary>
     public const float NestScale = 1.3f;
 
+    /// <summary>The pair on the nest are drawn a little larger than life, so they read from the air.</summary>
+    public const float PairScale = 1.3f;
+
     /// <summary>Where the follow point rides, relative to the eagle: beside and a little behind it.</summary>
     public static readonly Vector3 FollowOffset = new(1.4f, 0.25f, -1f);
 
@@ -154,9 +157,10 @@ public static class FamilyRig
             // Five sticks to a course, each course a little higher, wider and turned on.
             int course = i / 5;
             float a = (i % 5) * (360f / 5) + course * 36 + r.Range(-6f, 6f);
-            float rad = FamilyArt.NestRadius * (0.92f + 0.06f * course);
-            var p = new Vector3(MathF.Sin(a * MathX.Deg2Rad) * rad, 0.06f + 0.09f * course, MathF.Cos(a * MathX.Deg2Rad) * rad);
-            side[i] = Piece(scene, siteObject, "grana " + (i + 1), art.SideSticks, art.Wood, p, MathX.Euler(r.Range(-8f, 8f), a + 90, r.Range(-10f, 10f)));
+            float rad = FamilyArt.NestRadius * (0.9f + 0.12f * course);
+            var p = new Vector3(MathF.Sin(a * MathX.Deg2Rad) * rad, 0.07f + 0.14f * course, MathF.Cos(a * MathX.Deg2Rad) * rad);
+            // The sticks lie along the ring (their length is their local x, which a turn by the ring's angle lays tangent).
+            side[i] = Piece(scene, siteObject, "grana " + (i + 1), art.SideSticks, art.Wood, p, MathX.Euler(r.Range(-8f, 8f), a + r.Range(-12f, 12f), r.Range(-14f, 14f)));
         }
         var bottom = new GameObject[BottomPieces];
         for (int j = 0; j < bottom.Length; j++)
@@ -164,7 +168,7 @@ public static class FamilyRig
                 MathX.Euler(0, j * 47f, 0), 0.8f + 0.05f * j);
         var rim = new GameObject[RimPieces];
         for (int k = 0; k < rim.Length; k++)
-            rim[k] = Piece(scene, siteObject, "obod " + (k + 1), art.RimLining, art.Wood, new Vector3(0, 0.3f, 0), MathX.Euler(0, k * 60f, 0));
+            rim[k] = Piece(scene, siteObject, "obod " + (k + 1), art.RimLining, art.Wood, new Vector3(0, 0.36f, 0), MathX.Euler(0, k * 60f, 0), 1.1f);
         return new Pieces(side, bottom, rim);
     }
 
@@ -182,9 +186,9 @@ public static class FamilyRig
     private static GameObject Pair(Scene scene, GameObject group, EagleLook look, FamilyArt art)
     {
         var pair = scene.Create(FamilyNames.Pair, new Vector3(0, 0.32f, 0), group.Transform);
-        Still(scene, pair, MateModel.Baked(EagleModel.Build(look), Clips.Nest, "orlovi orao"), new Vector3(-0.3f, 0, 0), 70, 1);
-        Still(scene, pair, MateModel.Baked(MateModel.Build(), Clips.Nest, "orlovi orlica"), new Vector3(0.32f, 0, 0), -70, MateModel.Scale);
-        Hearts(scene, pair.Transform, "orlovi srca", new Vector3(0, 0.5f, 0), art, 4, 0.45f).SetActive(true);
+        Still(scene, pair, MateModel.Baked(EagleModel.Build(look), Clips.Nest, "orlovi orao"), new Vector3(-0.38f, 0, 0), 65, PairScale);
+        Still(scene, pair, MateModel.Baked(MateModel.Build(), Clips.Nest, "orlovi orlica"), new Vector3(0.4f, 0, 0), -65, PairScale * MateModel.Scale);
+        Hearts(scene, pair.Transform, "orlovi srca", new Vector3(0, 0.6f, 0), art, 4, 0.5f, 2.2f).SetActive(true);
         pair.SetActive(false);
         return pair;
     }
@@ -236,11 +240,12 @@ public static class FamilyRig
     }
 
     /// <summary>A turning ring of hearts round a point, hidden or shown by its owner.</summary>
-    private static GameObject Hearts(Scene scene, Transform parent, string name, Vector3 local, FamilyArt art, int count, float radius)
+    private static GameObject Hearts(Scene scene, Transform parent, string name, Vector3 local, FamilyArt art, int count, float radius, float size = 1)
     {
         var h = scene.Create(name, local, parent);
+        h.Transform.LocalScale = new Vector3(size);
         var ring = scene.Create(name + " ring", Vector3.Zero, h.Transform);
-        ring.Add(new MeshRenderer { Mesh = art.HeartRing(count, radius), Material = art.HeartMaterial });
+        ring.Add(new MeshRenderer { Mesh = art.HeartRing(count, radius / size), Material = art.HeartMaterial });
         ring.Add(new HeartsEffect());
         h.SetActive(false);
         return h;

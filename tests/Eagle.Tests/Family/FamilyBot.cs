@@ -342,22 +342,23 @@ internal sealed class FamilyBot
             var p = Eagle.Transform.Position;
             var flat = new Vector3(p.X - site.X, 0, p.Z - site.Z);
             float d = flat.Length();
-            if (_inbound && d < 6) _inbound = false;
-            else if (!_inbound && d > 25) _inbound = true;
+            if (_inbound && d < 5) _inbound = false;
+            else if (!_inbound && d > 18) _inbound = true;
             if (_inbound)
             {
                 SteerAt(site + new Vector3(0, 4, 0), 25, 2);
                 var to = Vector3.Normalize(site - p);
-                if (_nestPictures.Count > 0 && Now >= _nestPictures[0] && d < 14 && Vector3.Dot(to, Eagle.Transform.Forward) > 0.9f)
+                if (_nestPictures.Count > 0 && Now >= _nestPictures[0] && d < 13 && Vector3.Dot(to, Eagle.Transform.Forward) > 0.85f)
                 {
-                    _nestPictures.RemoveAt(0);
+                    // Every picture that is due is this one.
+                    while (_nestPictures.Count > 0 && Now >= _nestPictures[0]) _nestPictures.RemoveAt(0);
                     Picture();
                 }
             }
             else
             {
                 var dir = d > 1e-3f ? flat / d : Vector3.UnitZ;
-                SteerAt(site + dir * 30 + new Vector3(0, 9, 0), 25, 2);
+                SteerAt(site + dir * 24 + new Vector3(0, 7, 0), 25, 2);
             }
             Step();
         }
