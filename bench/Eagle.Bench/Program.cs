@@ -11,7 +11,8 @@ namespace Eagle.Bench;
 /// frame. Windowed: runs the desktop build under the current display with frame statistics on and
 /// reports the same for game step and rendering, the frames per second and the peak memory.
 ///
-///   dotnet run -c Release --project bench/Eagle.Bench -- headless SCENE [FRAMES]
+///   dotnet run -c Release --project bench/Eagle.Bench -- headless SCENE [FRAMES] [KEY=N,KEY=N...]
+/// (the keys are whole numbers added to the save, e.g. orlica1=1,0grane=12 for a paired Wyoming nest)
 ///   dotnet run -c Release --project bench/Eagle.Bench -- window SCENE [FRAMES] [WxH]
 /// </summary>
 internal static class Program
@@ -22,7 +23,7 @@ internal static class Program
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1200;
         return args[0] switch
         {
-            "headless" => Headless(args[1], frames),
+            "headless" => Headless(args[1], frames, args.Length > 3 ? args[3] : null),
             "window" => Window(args[1], frames, args.Length > 3 ? args[3] : "1280x720"),
             _ => Fail($"unknown mode '{args[0]}'"),
         };
@@ -30,12 +31,18 @@ internal static class Program
 
     private static int Fail(string m) { Console.Error.WriteLine(m); return 2; }
 
-    private static int Headless(string scene, int frames)
+    private static int Headless(string scene, int frames, string save)
     {
         var reg = new SceneRegistry();
         Eagle.Scenes.Content.Register(reg);
         var prefs = new PrefStore();
         ReturningPlayer(prefs);
+        foreach (var pair in (save ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var kv = pair.Split('=');
+            if (kv.Length != 2 || !int.TryParse(kv[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return Fail($"not KEY=N: '{pair}'");
+            prefs.SetInt(kv[0], v);
+        }
         var game = new Game(new GameOptions { Scenes = reg, Prefs = prefs, WindowWidth = 1280, WindowHeight = 720 });
         string loaded = scene;
         game.SceneLoaded = (n, _) => loaded = n;
@@ -65,7 +72,7 @@ internal static class Program
         Console.WriteLine($"| scene | mode | frames | median ms | p95 ms | bytes/frame (mean) | frames that allocated | gen0 GCs |");
         Console.WriteLine($"|---|---|---|---|---|---|---|---|");
         Console.WriteLine(FormattableString.Invariant(
-            $"| {scene} (now {loaded}) | headless | {frames} | {times[frames / 2]:F3} | {times[frames * 95 / 100]:F3} | {allocs.Average():F1} (max {maxAlloc}) | {allocFrames} | {gcs} |"));
+            $"| {scene}{(save == null ? "" : " " + save)} (now {loaded}) | headless | {frames} | {times[frames / 2]:F3} | {times[frames * 95 / 100]:F3} | {allocs.Average():F1} (max {maxAlloc}) | {allocFrames} | {gcs} |"));
         return 0;
     }
 

@@ -21,6 +21,9 @@ public static class ContentCheck
     public static readonly string[] EagleClips = { Clips.Fly, Clips.Idle, Clips.Descend, Clips.Nest, Clips.Attack, Clips.Eat };
 
     /// <summary>The clips a ground animal plays between and during its runs.</summary>
+    /// <summary>The clips the mate plays.</summary>
+    public static readonly string[] MateClips = { Clips.Idle, Clips.Courtship, Clips.Fly, Clips.Attack };
+
     public static readonly string[] GroundPreyClips = { Clips.Idle, Clips.Run };
 
     private static readonly HashSet<string> KnownTags = new(Tags.All, StringComparer.Ordinal);
@@ -104,6 +107,9 @@ public static class ContentCheck
         {
             case UserRotateTouch flight:
                 NeedClips(flight.orao, b, EagleClips, problems);
+                break;
+            case Family.orlica mate:
+                NeedClips(mate.oraoan, b, MateClips, problems);
                 break;
             case GroundRunner runner:
                 // A runner without a model (and so without clips) plays nothing; one with a model needs both clips.

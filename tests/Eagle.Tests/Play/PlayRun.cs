@@ -33,7 +33,7 @@ internal sealed class PlayRun
         var scenes = new SceneRegistry();
         global::Eagle.Scenes.Content.Register(scenes);
         Game = new Game(new GameOptions { Prefs = Prefs, Scenes = scenes, WindowWidth = width, WindowHeight = height, Seed = 1 });
-        _replay = InputReplay.Load(ScriptPath(script));
+        _replay = InputReplay.Load(Path.IsPathRooted(script) ? script : ScriptPath(script));
         Game.StartScene(scene);
     }
 
