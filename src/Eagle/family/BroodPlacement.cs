@@ -51,7 +51,7 @@ public static class BroodPlacement
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(holder);
         var game = scene.Game;
-        var art = game.Cache<FamilyArt>();
+        var art = game.Cache<BroodArt>();
         var hud = game.Cache<HudArt>();
         var skins = game.Cache<SkinArt>();
         var hunt = game.Cache<HuntSounds>();
@@ -61,7 +61,7 @@ public static class BroodPlacement
         var placed = new Placed();
 
         // ---- the mate on the nest ----
-        var sitting = Model(FamilyArt.MateLook, FamilyArt.Huddled());
+        var sitting = Model(BroodArt.MateLook, BroodArt.Huddled());
         sitting.Name = "orlica na gnezdu";
         Adopt(scene, sitting, holder.Transform, new Vector3(0, 0.12f, -0.08f));
         var eggs = new GameObject[3];
@@ -93,7 +93,7 @@ public static class BroodPlacement
         // ---- the mate with the hatchlings and the eaglet ----
         var family = scene.Create("orlica", nest);
         family.SetActive(false);
-        var guarding = Model(FamilyArt.MateLook, null);
+        var guarding = Model(BroodArt.MateLook, null);
         guarding.GetComponent<ClipPlayer>().Play(Clips.Idle);
         Adopt(scene, guarding, family.Transform, new Vector3(-0.35f, 0.1f, -0.1f));
         guarding.Transform.LocalRotation = MathX.Euler(0, 40, 0);
@@ -141,10 +141,10 @@ public static class BroodPlacement
     }
 
     /// <summary>A piece of meat with its twitch; the object is named after its one animated part.</summary>
-    private static GameObject Meat(Scene scene, Transform parent, Vector3 local, FamilyArt art)
+    private static GameObject Meat(Scene scene, Transform parent, Vector3 local, BroodArt art)
     {
         var meat = Piece(scene, "meat", parent, local, art.Meat, art.Plain);
-        meat.Add(new ClipPlayer(FamilyArt.MeatIdle()));
+        meat.Add(new ClipPlayer(BroodArt.MeatIdle()));
         return meat;
     }
 
@@ -153,7 +153,7 @@ public static class BroodPlacement
     /// A clutch already under way (some incubation stored, or hatchlings in the nest) is not offered
     /// again: the screen is set out switched off.
     /// </summary>
-    private static biranjejaja EggChoice(Scene scene, GameObject holder, GameObject[] eggs, orlicagnezdo mate, FamilyArt art, Camera cam, int map)
+    private static biranjejaja EggChoice(Scene scene, GameObject holder, GameObject[] eggs, orlicagnezdo mate, BroodArt art, Camera cam, int map)
     {
         var screen = scene.Create("biranjejaja", Vector3.Zero, holder.Transform);
         screen.Add(new FollowMainCamera());
@@ -209,12 +209,12 @@ public static class BroodPlacement
         });
     }
 
-    private static orlic Eaglet(Scene scene, GameObject family, orlicagnezdo mate, FamilyArt art, HudArt hud, SkinArt skins, HuntSounds hunt, Camera cam)
+    private static orlic Eaglet(Scene scene, GameObject family, orlicagnezdo mate, BroodArt art, HudArt hud, SkinArt skins, HuntSounds hunt, Camera cam)
     {
         var chick = scene.Create("orlic", new Vector3(0.1f, 0.05f, 0.05f), family.Transform);
         chick.Transform.LocalPosition = new Vector3(0.1f, 0.05f, 0.05f);
         chick.Tag = Tags.Eaglet;
-        var model = Model(Scenes.RegionScenes.ChosenLook(scene.Game.Prefs), FamilyArt.Hop());
+        var model = Model(Scenes.RegionScenes.ChosenLook(scene.Game.Prefs), BroodArt.Hop());
         model.Transform.LocalScale = new Vector3(EagletModelScale);
         Adopt(scene, model, chick.Transform, Vector3.Zero);
         var body = model.Transform.Find(EagleModel.Body).GameObject.GetComponent<MeshRenderer>();
@@ -277,7 +277,7 @@ public static class BroodPlacement
         return young;
     }
 
-    private static (zlatnaribica, akvarijum) Aquarium(Scene scene, Vector3 nest, Func<float, float, float> ground, FamilyArt art, HudArt hud)
+    private static (zlatnaribica, akvarijum) Aquarium(Scene scene, Vector3 nest, Func<float, float, float> ground, BroodArt art, HudArt hud)
     {
         float x = nest.X + AquariumOffset.X, z = nest.Z + AquariumOffset.Y;
         float y = ground != null ? MathF.Max(ground(x, z), RegionCharacterWater) : nest.Y;
@@ -297,7 +297,7 @@ public static class BroodPlacement
         fishBody.Add(new MeshRenderer { Mesh = art.Fish, Material = art.Plain });
         var tail = scene.Create("tail", new Vector3(0, 0, -0.04f), fishBody.Transform);
         tail.Add(new MeshRenderer { Mesh = art.FishTail, Material = art.Plain });
-        var player = fish.Add(new ClipPlayer(FamilyArt.FishIdle(), FamilyArt.FishJump()));
+        var player = fish.Add(new ClipPlayer(BroodArt.FishIdle(), BroodArt.FishJump()));
         player.Play(Clips.Idle);
 
         var splash = new GameObject("vodoskok");

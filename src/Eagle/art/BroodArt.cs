@@ -13,7 +13,7 @@ namespace Eagle.Art;
 /// highlight and question mark, the greeting, grown-up and game-over pictures, the sticker frame and
 /// tip panel, the eggs and hatchlings, the meat, the goldfish and its aquarium, a chirp.
 /// </summary>
-public sealed class FamilyArt
+public sealed class BroodArt
 {
     // ---- pictures ----
     /// <summary>Soft gold glow laid behind the chosen clutch.</summary>
@@ -70,7 +70,7 @@ public sealed class FamilyArt
     public static readonly Rgba ClutchCream = Rgba.Bytes(236, 226, 200);
     public static readonly Rgba ClutchBlue = Rgba.Bytes(176, 206, 204);
 
-    public FamilyArt()
+    public BroodArt()
     {
         Highlight = HighlightPicture(256);
         ButtonFace = Pictures.Button("", 320, 112, Palette.ButtonGreen);
