@@ -78,3 +78,36 @@ public static class MaterialProps
     public const string Control = "_Control";
     public const string Blend = "_Blend";
 }
+
+/// <summary>
+/// Names of the family's scene objects: the mate and the points she finds by name, the nest site
+/// and what stands with it. Behaviours that attach to these objects find them by these names.
+/// </summary>
+public static class FamilyNames
+{
+    /// <summary>The flying mate (tag "orlica").</summary>
+    public const string Mate = "orlica";
+    /// <summary>Point beside the eagle that the paired mate follows.</summary>
+    public const string FollowPoint = "folovorlica";
+    /// <summary>Point above the nest the mate turns toward while the eagle lands on the nest.</summary>
+    public const string CircleNestPoint = "gnezokr";
+    /// <summary>Point the mate flies her catch to (tag "gnez").</summary>
+    public const string MateNestPoint = "gnez";
+    /// <summary>The eagle model's body, hidden during the courtship close-up.</summary>
+    public const string EagleBody = "oraotex";
+    /// <summary>Everything pairing shows: the nest site and what stands with it.</summary>
+    public const string NestGroup = "gggnezdo";
+    /// <summary>The nest site, carrying the nest-building behaviour; the finished nest's pieces hang below it.</summary>
+    public const string NestSite = "buildnest";
+    /// <summary>The mate sitting on the finished nest.</summary>
+    public const string MateOnNest = "orlicag";
+    /// <summary>The pair shown on the nest during the completion scene.</summary>
+    public const string Pair = "orlovi";
+    /// <summary>Loose twigs at the unfinished nest.</summary>
+    public const string Twigs = "grancice";
+    /// <summary>The arrow to the nest and its model.</summary>
+    public const string Arrow = "strela";
+    public const string ArrowModel = "strelica";
+    /// <summary>The mate's close-up camera.</summary>
+    public const string CloseUpCamera = "orlica cam";
+}

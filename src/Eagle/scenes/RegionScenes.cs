@@ -1,6 +1,7 @@
 using System.Numerics;
 using Eagle.Art;
 using Eagle.Core;
+using Eagle.Family;
 using Eagle.Flight;
 using Eagle.Hunt;
 using Eagle.Platform;
@@ -61,6 +62,7 @@ public static class RegionScenes
         float floor = MathF.Max(ground(s.X, s.Z), region.HasWater ? RegionCharacter.WaterLevel : float.NegativeInfinity);
         var eagle = EagleRig.Place(scene, new Vector3(s.X, floor + s.Altitude, s.Z), s.Heading, ChosenLook(scene.Game.Prefs));
         HuntRig.Equip(eagle, scene);
+        FamilyRig.Place(scene, eagle, map, ground, region.HasWater ? RegionCharacter.WaterLevel : float.NegativeInfinity);
 
         GroundPreySpawner.Place(scene, map, ground, scene.Game.Rng, RegionCharacter.WaterLevel);
         AdmitPrey(scene, map);
