@@ -62,11 +62,6 @@ public sealed class BroodArt
     // ---- sounds ----
     public AudioClip Chirp { get; }
 
-    /// <summary>The brooding mate's plumage: a darker, warmer bird than the player's.</summary>
-    public static readonly EagleLook MateLook = new("mate",
-        Body: Rgba.Bytes(96, 66, 44), Head: Rgba.Bytes(186, 150, 104), Beak: Rgba.Bytes(226, 180, 70),
-        Talons: Rgba.Bytes(230, 200, 90), WingTips: Rgba.Bytes(52, 38, 28), Tail: Rgba.Bytes(128, 96, 66));
-
     public static readonly Rgba ClutchCream = Rgba.Bytes(236, 226, 200);
     public static readonly Rgba ClutchBlue = Rgba.Bytes(176, 206, 204);
 
@@ -119,17 +114,6 @@ public sealed class BroodArt
     }
 
     // ---- clips ----
-
-    /// <summary>Huddled on the eggs: wings folded, body low, head drawn in.</summary>
-    public static Clip Huddled() => new(Core.Clips.Huddled, 4f, true,
-        new Track(EagleModel.WingLeft, new AnimKey(0, new Vector3(0, -70, 14))),
-        new Track(EagleModel.WingRight, new AnimKey(0, new Vector3(0, 70, -14))),
-        new Track(EagleModel.WingLeftOuter, new AnimKey(0, new Vector3(0, -40, 0))),
-        new Track(EagleModel.WingRightOuter, new AnimKey(0, new Vector3(0, 40, 0))),
-        new Track(EagleModel.Body, new AnimKey(0, Vector3.Zero, new Vector3(0, -0.04f, 0)), new AnimKey(2, new Vector3(0, 0, 0), new Vector3(0, -0.035f, 0)), new AnimKey(4, Vector3.Zero, new Vector3(0, -0.04f, 0))),
-        new Track(EagleModel.Head, new AnimKey(0, new Vector3(10, -8, 0)), new AnimKey(2, new Vector3(12, 10, 0)), new AnimKey(4, new Vector3(10, -8, 0))),
-        new Track(EagleModel.LegLeft, new AnimKey(0, new Vector3(0, 0, 0))),
-        new Track(EagleModel.LegRight, new AnimKey(0, new Vector3(0, 0, 0))));
 
     /// <summary>The eaglet hopping on the nest, little wings flapping.</summary>
     public static Clip Hop() => new(Core.Clips.Hop, 0.8f, true,

@@ -43,6 +43,28 @@ public static class BroodPlacement
     }
 
     /// <summary>
+    /// Places the brood with the region's nest: the holder of the mate on the nest and the nest site
+    /// are found by name, and the flying mate is told which eaglet she feeds. A region without a nest
+    /// gets nothing.
+    /// </summary>
+    public static Placed Place(Scene scene, Func<float, float, float> ground)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var holder = scene.Find(FamilyNames.MateOnNest);
+        var site = scene.Find(FamilyNames.NestSite);
+        if (holder == null || site == null) return null;
+        var placed = Place(scene, holder, site.Transform.Position, ground);
+        placed.Eaglet.gnezdo = site.GetComponent<buildnest>();
+        var courtship = scene.Find(FamilyNames.Mate)?.GetComponent<orlica>();
+        if (courtship != null)
+        {
+            courtship.bird = placed.Eaglet.GameObject;
+            courtship.orli = placed.Eaglet;
+        }
+        return placed;
+    }
+
+    /// <summary>
     /// Places everything. <paramref name="holder"/> is the object the nest site shows as the mate on
     /// the nest; <paramref name="nest"/> the nest point; <paramref name="ground"/> the ground height.
     /// </summary>
@@ -60,10 +82,7 @@ public static class BroodPlacement
         int map = game.Prefs.GetInt(Keys.CurrentMap);
         var placed = new Placed();
 
-        // ---- the mate on the nest ----
-        var sitting = Model(BroodArt.MateLook, BroodArt.Huddled());
-        sitting.Name = "orlica na gnezdu";
-        Adopt(scene, sitting, holder.Transform, new Vector3(0, 0.12f, -0.08f));
+        // ---- the mate on the nest: the holder is her model ----
         var eggs = new GameObject[3];
         for (int c = 0; c <= 2; c += 2)
         {
@@ -74,7 +93,7 @@ public static class BroodPlacement
         var mate = holder.Add(new orlicagnezdo
         {
             jaje = eggs,
-            anim = sitting.GetComponent<ClipPlayer>(),
+            anim = holder.GetComponent<ClipPlayer>(),
             meso = meat.GetComponent<ClipPlayer>(),
             audio = holder.Add(new AudioSource { Volume = 0.6f }),
             cvrkut = art.Chirp,
@@ -93,10 +112,12 @@ public static class BroodPlacement
         // ---- the mate with the hatchlings and the eaglet ----
         var family = scene.Create("orlica", nest);
         family.SetActive(false);
-        var guarding = Model(BroodArt.MateLook, null);
-        guarding.GetComponent<ClipPlayer>().Play(Clips.Idle);
-        Adopt(scene, guarding, family.Transform, new Vector3(-0.35f, 0.1f, -0.1f));
+        var guarding = scene.Instantiate(MateModel.Build(), Vector3.Zero, Quaternion.Identity, family.Transform);
+        guarding.Name = "orlica sa pilicima";
+        guarding.Transform.LocalPosition = new Vector3(-0.35f, 0.3f, -0.1f);
         guarding.Transform.LocalRotation = MathX.Euler(0, 40, 0);
+        guarding.Transform.LocalScale = new Vector3(MateModel.Scale);
+        guarding.GetComponent<ClipPlayer>().Play(Clips.Idle);
         var brood = new GameObject[3];
         for (int c = 0; c <= 2; c += 2)
         {

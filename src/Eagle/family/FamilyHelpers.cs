@@ -21,6 +21,13 @@ public sealed class FollowMainCamera : Behaviour
         if (_cam == null) return;
         Transform.Position = _cam.Position;
         Transform.Rotation = _cam.Rotation;
+        // Whatever its holder's size, the pictures keep the size they were set out at.
+        var p = Transform.Parent;
+        if (p != null)
+        {
+            var s = p.LossyScale;
+            Transform.LocalScale = new System.Numerics.Vector3(1 / s.X, 1 / s.Y, 1 / s.Z);
+        }
     }
 }
 

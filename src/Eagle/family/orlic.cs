@@ -16,7 +16,7 @@ namespace Eagle.Family;
 /// growth it fledges: the region counts one more fledgling with its sticker, the nest is free for
 /// the next clutch, and 8 s later the game returns to the start menu.
 /// </summary>
-public class orlic : Behaviour
+public class orlic : Behaviour, IEagletFeeding
 {
     public GameObject orao;                 // the eagle, looked up again every frame
     public UserRotateTouch okr;             // the eagle's flight controller
@@ -65,6 +65,7 @@ public class orlic : Behaviour
     public Texture parent;                  // greeting for the parent of a new eaglet
     public Texture grow;                    // the eaglet has grown up
     public string ime1 = "";                // name label shown over a grown eaglet
+    public buildnest gnezdo;                // the nest site
     public orlicagnezdo orligne;            // the mate on the nest
     public GameObject orlica;               // the mate with the hatchlings
 
@@ -73,6 +74,11 @@ public class orlic : Behaviour
     public const float ChoiceScale = 0.001f;
 
     private WindowFunction _tipWindow;
+
+    // What the flying mate reads and writes when she feeds the eaglet.
+    float IEagletFeeding.health { get => health; set => health = value; }
+    float IEagletFeeding.progres { get => progres; set => progres = value; }
+    float IEagletFeeding.progresceo => progresceo;
 
     public override void Start()
     {
@@ -156,7 +162,12 @@ public class orlic : Behaviour
     }
 
     /// <summary>Replays the end of the nest's completion scene: the mate on the nest comes back.</summary>
-    private void NestAgain() { }
+    private void NestAgain()
+    {
+        if (gnezdo == null) return;
+        gnezdo.dd = 2;
+        gnezdo.tim = -10;
+    }
 
     private void Fledge()
     {

@@ -99,7 +99,8 @@ public sealed class BroodFixture
         camObject.Transform.LookAt(Nest);
         Cam = camObject.GetComponent<Camera>();
 
-        Holder = scene.Create("orlicag", Nest);
+        Holder = scene.Instantiate(MateModel.Build(), Nest + new Vector3(0, 0.3f, 0), Quaternion.Identity);
+        Holder.Name = FamilyNames.MateOnNest;
         Holder.SetActive(scene.Game.Prefs.GetInt(Keys.NestComplete(Map)) == 1);
         Placed = BroodPlacement.Place(scene, Holder, Nest, (_, _) => 0);
     }
