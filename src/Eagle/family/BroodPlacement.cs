@@ -314,6 +314,8 @@ public static class BroodPlacement
         tank.Add(new BoxCollider { Size = new Vector3(1.2f, 0.8f, 0.8f), Center = new Vector3(0, 0.4f, 0), Enabled = false });
 
         var fish = scene.Create("zlatnaribica", new Vector3(0, 0.36f, 0), tank.Transform);
+        // The grown size: a fish stored beyond full growth keeps the size it is set out at.
+        fish.Transform.LocalScale = new Vector3(4);
         var fishBody = scene.Create("fishbody", Vector3.Zero, fish.Transform);
         fishBody.Add(new MeshRenderer { Mesh = art.Fish, Material = art.Plain });
         var tail = scene.Create("tail", new Vector3(0, 0, -0.04f), fishBody.Transform);

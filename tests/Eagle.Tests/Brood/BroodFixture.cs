@@ -105,6 +105,13 @@ public sealed class BroodFixture
         Placed = BroodPlacement.Place(scene, Holder, Nest, (_, _) => 0);
     }
 
+    /// <summary>Points the camera at a spot from a little behind and above it.</summary>
+    public void Watch(Vector3 target)
+    {
+        Cam.Transform.Position = target + new Vector3(0, 2, -6);
+        Cam.Transform.LookAt(target);
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Game.Step(Frame);
