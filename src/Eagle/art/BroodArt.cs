@@ -29,6 +29,8 @@ public sealed class BroodArt
     public Texture Parent { get; }
     public Texture Grown { get; }
     public Texture Parenthood { get; }
+    /// <summary>The greeting of a new goldfish.</summary>
+    public Texture NewFish { get; }
     /// <summary>The frame round the chosen sticker.</summary>
     public Texture StickerFrame { get; }
     public Texture TipPanel { get; }
@@ -75,7 +77,8 @@ public sealed class BroodArt
         Veil = VeilPicture();
         Parent = Message("parent", "YOU ARE A PARENT", "FEED YOUR YOUNG", "BRING PREY TO THE NEST", Palette.GoldLight);
         Grown = Message("grown", "GROWN UP!", "YOUR EAGLET FLIES", "IT WILL CIRCLE OVER THIS LAND", Palette.TickGreen);
-        Parenthood = Message("parenthood", "A PET GOLDFISH", "LAND BESIDE ITS TANK", "FEED IT AND GIVE IT A NAME", Palette.GoldLight);
+        Parenthood = Message("parenthood", "BE A GOOD PARENT", "YOUR YOUNG NEED YOU", "FEED THEM AND WATCH THEM GROW", Palette.GoldLight);
+        NewFish = Message("new-fish", "A PET GOLDFISH", "LAND BESIDE ITS TANK", "FEED IT AND GIVE IT A NAME", Palette.GoldLight);
         StickerFrame = FramePicture(160);
         TipPanel = Pictures.Panel(320, 320);
         Down = Solid(16, Rgba.White, "down");

@@ -50,18 +50,27 @@ public static class BroodPlacement
     public static Placed Place(Scene scene, Func<float, float, float> ground)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var holder = scene.Find(FamilyNames.MateOnNest);
-        var site = scene.Find(FamilyNames.NestSite);
+        var holder = Named(scene, FamilyNames.MateOnNest);
+        var site = Named(scene, FamilyNames.NestSite);
         if (holder == null || site == null) return null;
         var placed = Place(scene, holder, site.Transform.Position, ground);
         placed.Eaglet.gnezdo = site.GetComponent<buildnest>();
-        var courtship = scene.Find(FamilyNames.Mate)?.GetComponent<orlica>();
+        var courtship = Named(scene, FamilyNames.Mate)?.GetComponent<orlica>();
         if (courtship != null)
         {
             courtship.bird = placed.Eaglet.GameObject;
             courtship.orli = placed.Eaglet;
         }
         return placed;
+    }
+
+    /// <summary>The first object of the name, shown or not (the family's objects wait hidden until their stage).</summary>
+    private static GameObject Named(Scene scene, string name)
+    {
+        var all = scene.Objects;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Name == name) return all[i];
+        return null;
     }
 
     /// <summary>
@@ -110,10 +119,10 @@ public static class BroodPlacement
         placed.EggChoice = EggChoice(scene, holder, eggs, mate, art, cam, map);
 
         // ---- the mate with the hatchlings and the eaglet ----
-        var family = scene.Create("orlica", nest);
+        var family = scene.Create("orlica sa pilicima", nest);
         family.SetActive(false);
         var guarding = scene.Instantiate(MateModel.Build(), Vector3.Zero, Quaternion.Identity, family.Transform);
-        guarding.Name = "orlica sa pilicima";
+        guarding.Name = "orlica model";
         guarding.Transform.LocalPosition = new Vector3(-0.35f, 0.3f, -0.1f);
         guarding.Transform.LocalRotation = MathX.Euler(0, 40, 0);
         guarding.Transform.LocalScale = new Vector3(MateModel.Scale);
@@ -333,7 +342,7 @@ public static class BroodPlacement
             anim = player, armature = fishBody.Transform, vod = surface.Transform, vodoskok = splash,
             akvarijum = tank.Transform, skin = art.StatusSkin,
             healtho = hud.HealthFill, crveno = hud.Red, healthp = hud.HealthFrame, plavo = art.ProgressFill,
-            roditeljstvo = art.Parenthood, parent = art.Parent,
+            roditeljstvo = art.Parenthood, parent = art.NewFish,
         });
         // The tank comes after the fish, so the fish has read its stored growth when the tank copies it.
         var aquarium = tank.Add(new akvarijum { jezero = lake.Transform, brza = 2, ribica = goldfish });

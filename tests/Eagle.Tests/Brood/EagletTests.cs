@@ -19,7 +19,6 @@ public class EagletTests
         f.Prefs.SetFloat(Keys.EagletGrowth(map), growth);
         f.Prefs.SetInt(Keys.EagletSticker(map), sticker);
         if (tipClosed) f.Prefs.SetInt(Keys.HelpEagletSticker, 1);
-        f.Prefs.SetInt(Keys.GoldfishProgress, 5);       // not a new fish: its greeting would share the eaglet's picture
         f.Begin(eagleAt ?? BroodFixture.Nest + new Vector3(0, 0, 1.5f));
         // Past the first tenth of a second, in which an eaglet stored as grown clears the nest.
         f.Step(10);
