@@ -28,8 +28,8 @@ public static class BroodPlacement
     public const float EagletFull = 100;
     /// <summary>The eaglet's model is the eagle's, this small at the eaglet's scale 1 (scale 3 when new, 10 when grown).</summary>
     public const float EagletModelScale = 0.07f;
-    /// <summary>Where the aquarium stands, from the nest site, on the ground.</summary>
-    public static readonly Vector2 AquariumOffset = new(9, 6);
+    /// <summary>Where the aquarium stands, from the nest site, on the ground: beyond the 12 units within which an eagle carrying prey is drawn into the nest, so prey can be brought to the fish.</summary>
+    public static readonly Vector2 AquariumOffset = new(20, 14);
 
     public sealed class Placed
     {

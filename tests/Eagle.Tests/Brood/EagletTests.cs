@@ -183,3 +183,28 @@ public class EagletTests
         Assert.Equal(5, Assert.Single(young).a);
     }
 }
+
+[Collection(FlightCollection.Name)]
+public class FirstFlightTests
+{
+    [Fact]
+    public void The_young_eagle_of_the_first_flight_waits_while_the_eaglet_grows()
+    {
+        var f = new BroodFixture(0).NestDone();
+        f.Prefs.SetInt(Keys.Hatchlings(0), 1);
+        f.Prefs.SetFloat(Keys.EagletGrowth(0), 50);
+        f.Begin(BroodFixture.Nest + new Vector3(0, 0, 1.5f));
+        f.Step(10);
+        var e = f.Eaglet;
+        var copy = f.Game.Scene.Instantiate(e.orlipol, e.Transform.Position, Quaternion.Identity);
+        var flyer = copy.Transform.Find("mladi orao").GameObject.GetComponent<oorli>();
+        flyer.orl = e;
+        copy.GetComponent<orpol>().Enabled = false;      // only the flyer's own steps here
+        var start = flyer.Transform.Position;
+        f.Seconds(2);
+        Assert.Equal(start, flyer.Transform.Position);
+        f.Bring(200);
+        f.Seconds(2);
+        Assert.True(Vector3.Distance(start, flyer.Transform.Position) > 10);
+    }
+}
