@@ -60,6 +60,26 @@ public class BroodPlayTests
     }
 
     [Fact]
+    public void A_hare_brought_past_the_goldfish_completes_it_and_its_tank_leaves_for_the_lake()
+    {
+        var run = new PlayRun("brood-goldfish.txt", SceneNames.Regions[0], 1280, 720, false,
+            NestDone.Where(k => k.Item1 != Keys.GoldfishProgress).Append((Keys.GoldfishProgress, 98)).Append((Keys.IncubationProgress(0), 100)).ToArray());
+        akvarijum tank = null;
+        float startGap = 0;
+        run.Run(() =>
+        {
+            if (tank != null) return;
+            tank = run.Game.Scene.Behaviours.OfType<akvarijum>().Single();
+            startGap = System.Numerics.Vector3.Distance(tank.jezero.Position, tank.Transform.Position);
+        }, until: run.LastFrame + 600);
+        var fish = run.Game.Scene.Behaviours.OfType<zlatnaribica>().Single();
+        Assert.Equal(100, run.Prefs.GetInt(Keys.GoldfishProgress));
+        Assert.Equal(Clips.Jump, fish.anim.Current);
+        Assert.False(tank.rg.IsKinematic);
+        Assert.True(System.Numerics.Vector3.Distance(tank.jezero.Position, tank.Transform.Position) < startGap - 10, "the tank drew nearer the lake");
+    }
+
+    [Fact]
     public void Without_food_the_mate_dies_and_the_game_returns_to_the_start_menu()
     {
         var run = Run("brood-gameover.txt", (Keys.IncubationProgress(0), 100));
