@@ -14,12 +14,17 @@ namespace Eagle.Bench;
 ///   dotnet run -c Release --project bench/Eagle.Bench -- headless SCENE [FRAMES] [KEY=N,KEY=N...]
 /// (the keys are whole numbers added to the save, e.g. orlica1=1,0grane=12 for a paired Wyoming nest)
 ///   dotnet run -c Release --project bench/Eagle.Bench -- window SCENE [FRAMES] [WxH]
+///
+/// A last word "family" starts the region with its whole family: the birds paired, the nest
+/// done, the mate with the hatchlings and a growing eaglet on it, two fledglings of every
+/// sticker flying over the region, and a growing goldfish.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length < 2) { Console.Error.WriteLine("usage: Eagle.Bench headless|window SCENE [FRAMES] [WxH]"); return 2; }
+        if (args.Length < 2) { Console.Error.WriteLine("usage: Eagle.Bench headless|window SCENE [FRAMES] [WxH] [family]"); return 2; }
+        if (args[^1] == "family") { _family = args[1]; args = args[..^1]; }
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1200;
         return args[0] switch
         {
@@ -128,6 +133,23 @@ internal static class Program
         prefs.SetInt(Eagle.Core.Keys.BenchmarkDone, 1);
         prefs.SetInt(Eagle.Core.Keys.HelpFirstPlay, 1);
         prefs.SetInt(Eagle.Core.Keys.HelpRotate, 1);
+        if (_family != null) Family(prefs, Array.IndexOf(Eagle.Core.SceneNames.Regions, _family));
+    }
+
+    private static string _family;
+
+    private static void Family(PrefStore prefs, int map)
+    {
+        if (map < 0) return;
+        prefs.SetInt(Eagle.Core.Keys.MatePaired(map), 1);
+        prefs.SetInt(Eagle.Core.Keys.NestBranches(map), 21);
+        prefs.SetInt(Eagle.Core.Keys.NestComplete(map), 1);
+        prefs.SetInt(Eagle.Core.Keys.Hatchlings(map), 1);
+        prefs.SetFloat(Eagle.Core.Keys.EagletGrowth(map), 40);
+        prefs.SetInt(Eagle.Core.Keys.EagletSticker(map), 4);
+        for (int s = 0; s < 9; s++) prefs.SetInt(Eagle.Core.Keys.Fledglings(map, s), 2);
+        prefs.SetInt(Eagle.Core.Keys.GoldfishPictureShown, 1);
+        prefs.SetInt(Eagle.Core.Keys.GoldfishProgress, 30);
     }
 
     private static string FindRoot()

@@ -63,6 +63,7 @@ public static class RegionScenes
         var eagle = EagleRig.Place(scene, new Vector3(s.X, floor + s.Altitude, s.Z), s.Heading, ChosenLook(scene.Game.Prefs));
         HuntRig.Equip(eagle, scene);
         FamilyRig.Place(scene, eagle, map, ground, region.HasWater ? RegionCharacter.WaterLevel : float.NegativeInfinity);
+        BroodPlacement.Place(scene, ground);
 
         GroundPreySpawner.Place(scene, map, ground, scene.Game.Rng, RegionCharacter.WaterLevel);
         RegionWildlife.Place(scene, map, ground, new Rng(900 + map), RegionCharacter.WaterLevel);
