@@ -180,6 +180,7 @@ internal sealed class WindowHost : IDisposable
             float dt = QueueInput(ref announceSize, fixedStep ? InputScript.DefaultDt : (float)(realMs / 1000.0));
 
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+            var sceneBefore = _game.Scene;
             long t0 = Stopwatch.GetTimestamp();
             _game.Step(dt);
             long t1 = Stopwatch.GetTimestamp();
@@ -205,7 +206,7 @@ internal sealed class WindowHost : IDisposable
             long alloc1 = GC.GetAllocatedBytesForCurrentThread();
 
             // Render time runs to the end of the swap: a software renderer does most of its work there.
-            _stats?.Add(frame, realMs, Ms(t1 - t0), Ms(t2 - t1), alloc1 - alloc0);
+            _stats?.Add(frame, realMs, Ms(t1 - t0), Ms(t2 - t1), alloc1 - alloc0, _scene.Draws, _scene.Triangles, _scene.Vertices, _game.Scene != sceneBefore);
             if (done) return Finish(exit);
 
             // Pace to 60 frames a second, unless the run only waits for a picture.

@@ -35,7 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
-    private readonly LitProgram _plain, _textured;
+    private readonly LitProgram _plain, _textured, _plainFlat, _texturedFlat;
     private LitProgram _current;
     private readonly Shader _sky;
     private readonly Texture2D _white;
@@ -52,6 +52,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private TerrainDetail[] _detail = new TerrainDetail[256];
     private readonly BlobShadows _shadows;
     private readonly StaticBatches _static = new();
+    private readonly ScenePreload _preload = new();
+    private int _partsVersion = -1;
 
     // Levels of detail by the chunk mesh they are made of (null: not a height grid), made when a scene is first drawn.
     private readonly Dictionary<Mesh, (TerrainDetail Detail, int Version)> _details = new(ReferenceEqualityComparer.Instance);
@@ -74,6 +76,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _plain = new LitProgram(textured: false);
         _textured = new LitProgram(textured: true);
+        _plainFlat = new LitProgram(textured: false, flat: true);
+        _texturedFlat = new LitProgram(textured: true, flat: true);
         _sky = Raylib.LoadShaderFromMemory(ShaderSource.SkyVertex, ShaderSource.SkyFragment);
         if (!Raylib.IsShaderValid(_sky))
             throw new InvalidOperationException("the graphics driver did not accept the world shaders (OpenGL 3.3 is needed)");
@@ -96,11 +100,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (frame % SweepEveryFrames == 0 && _meshes.BlendedCount > 0) _meshes.DropBlended(StillInPlay);
         Raylib.ClearBackground(Color.Black);
+        Draws = Triangles = Vertices = 0;
         if (scene == null) return;
 
         int cameraCount = CollectCameras(scene);
         if (cameraCount == 0) return;
-        if (scene != _scene) StartScene(scene);
+        if (scene != _scene) StartScene(scene, frame);
         PrepareRenderers(scene, frame);
 
         Rlgl.DrawRenderBatchActive();
@@ -159,9 +164,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// A scene drawn for the first time: its terrain chunks' levels of detail are made now, while
-    /// it loads, rather than when each chunk first comes into view.
+    /// it loads, rather than when each chunk first comes into view, and everything it may show
+    /// (see <see cref="ScenePreload"/>) goes up to the GPU.
     /// </summary>
-    private void StartScene(Scene scene)
+    private void StartScene(Scene scene, long frame)
     {
         _scene = scene;
         foreach (var d in _details)
@@ -170,7 +176,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _details.Clear();
         var list = scene.Renderers;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].Mesh != null && list[i].GameObject.GetComponent<TerrainChunk>() != null) DetailOf(list[i].Mesh);
+        {
+            var chunk = list[i].GameObject.GetComponent<TerrainChunk>();
+            if (list[i].Mesh == null || chunk == null) continue;
+            var detail = DetailOf(list[i].Mesh);
+            if (detail != null) foreach (var level in detail.Levels) _meshes.Preload(level);
+            _meshes.Preload(chunk.Far);
+        }
+        _preload.Collect(scene);
+        foreach (var m in _preload.Meshes) _meshes.Preload(m);
+        foreach (var t in _preload.MeshTextures) _textures.Get(t, true, frame);
+        foreach (var t in _preload.GuiTextures) _textures.Get(t, false, frame);
     }
 
     private TerrainDetail DetailOf(Mesh mesh)
@@ -216,6 +232,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _static.Visit(i, r, w, true);
         }
         _static.Settle();
+        // Fresh merged meshes go up in the frame they are made, not when their square is first seen.
+        if (_static.PartsVersion != _partsVersion)
+        {
+            _partsVersion = _static.PartsVersion;
+            var parts = _static.Parts;
+            for (int p = 0; p < parts.Count; p++) _meshes.Preload(parts[p].Mesh, parts[p].Anchors);
+        }
         var retired = _static.Retired;
         for (int i = 0; i < retired.Count; i++) _meshes.Release(retired[i]);
         retired.Clear();
@@ -234,6 +257,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var range = rs.Fog ? new Vector2(rs.FogStart, rs.FogEnd) : Vector2.Zero;
         _plain.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
         _textured.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
+        _plainFlat.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
+        _texturedFlat.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
     }
 
     /// <summary>The scene's main light (tagged "svetlo"), else the first active light.</summary>
@@ -341,7 +366,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             Use(_plain).SetMaterial(_shadows.Material(rs.Shadows), opaque: false);
             var disc = _shadows.Mesh;
-            for (int k = 0; k < shadows; k++) _plain.Draw(disc, RenderMath.Model(_shadows.World(k)));
+            for (int k = 0; k < shadows; k++)
+            {
+                Count(disc);
+                _plain.Draw(disc, RenderMath.Model(_shadows.World(k)));
+            }
             Rlgl.EnableDepthMask();
         }
 
@@ -381,47 +410,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return program;
     }
 
-    private LitProgram Bind(Material m, bool opaque, long frame)
+    private LitProgram Bind(Material m, bool opaque, long frame, bool flat)
     {
         if (m.MainTexture == null && m.EmissionMap == null)
         {
-            Use(_plain).SetMaterial(m, opaque);
-            return _plain;
+            var plain = flat ? _plainFlat : _plain;
+            Use(plain).SetMaterial(m, opaque);
+            return plain;
         }
         uint main = (m.MainTexture != null ? _textures.Get(m.MainTexture, true, frame) : _white).Id;
         uint emission = (m.EmissionMap != null ? _textures.Get(m.EmissionMap, true, frame) : _white).Id;
-        Use(_textured).SetMaterial(m, opaque, main, emission);
-        return _textured;
+        var textured = flat ? _texturedFlat : _textured;
+        Use(textured).SetMaterial(m, opaque, main, emission);
+        return textured;
+    }
+
+    /// <summary>What the last frame sent: draw calls, triangles and vertices of the lit programs, over every camera.</summary>
+    public int Draws { get; private set; }
+    public int Triangles { get; private set; }
+    public int Vertices { get; private set; }
+
+    private void Count(in RlMesh gpu)
+    {
+        Draws++;
+        Triangles += gpu.TriangleCount;
+        Vertices += gpu.VertexCount;
     }
 
     private void DrawOne(MeshRenderer r, int index, long frame, bool opaque, Vector3 eye)
     {
         RlMesh gpu;
+        bool flat;
         var chunk = _chunk[index];
         if (chunk != null)
         {
             float nearest = Vector3.Distance(_center[index], eye) - _radius[index];
             var detail = _detail[index];
-            if (detail != null) gpu = _meshes.Get(detail.For(nearest));
-            else gpu = chunk.Far != null && nearest > TerrainFarDistance ? _meshes.Get(chunk.Far) : _meshes.For(r);
+            if (detail != null) gpu = _meshes.Get(detail.For(nearest), null, out flat);
+            else gpu = chunk.Far != null && nearest > TerrainFarDistance ? _meshes.Get(chunk.Far, null, out flat) : _meshes.For(r, out flat);
         }
         else
         {
             var coarse = r.Mesh.Coarse;
             gpu = coarse != null && r.BlendWeights == null && Vector3.Distance(_center[index], eye) - _radius[index] > CoarseDistance
-                ? _meshes.Get(coarse)
-                : _meshes.For(r);
+                ? _meshes.Get(coarse, null, out flat)
+                : _meshes.For(r, out flat);
         }
-        if (gpu.Vertices == null) return;
-        Bind(r.Material, opaque, frame).Draw(gpu, RenderMath.Model(_world[index]));
+        if (gpu.VaoId == 0) return;
+        Count(gpu);
+        Bind(r.Material, opaque, frame, flat).Draw(gpu, RenderMath.Model(_world[index]));
     }
 
     private void DrawPart(StaticBatches.Part part, long frame)
     {
-        var gpu = _meshes.Get(part.Mesh, part.Anchors);
-        if (gpu.Vertices == null) return;
+        var gpu = _meshes.Get(part.Mesh, part.Anchors, out bool flat);
+        if (gpu.VaoId == 0) return;
+        Count(gpu);
         // Merged meshes are in world space.
-        Bind(part.Material, opaque: true, frame).Draw(gpu, RenderMath.Mirror, merged: true);
+        Bind(part.Material, opaque: true, frame, flat).Draw(gpu, RenderMath.Mirror, merged: true);
     }
 
     private static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
@@ -431,5 +477,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadShader(_sky);
         _plain.Dispose();
         _textured.Dispose();
+        _plainFlat.Dispose();
+        _texturedFlat.Dispose();
     }
 }
