@@ -153,8 +153,9 @@ internal static class Program
     }
 
     /// <summary>
-    /// Builds each scene (all of them by default) in one game, twice over, and reports the time
-    /// and the managed bytes of each build: the second visit shows what the run's caches save.
+    /// Builds each scene (all of them by default) in one game, then another scene, then the first
+    /// again, and reports the time and the managed bytes of the first build and of the second
+    /// visit (what the run's caches save). A frame is played after each build, so its behaviours start.
     /// </summary>
     private static int Builds(string[] names)
     {
@@ -164,29 +165,28 @@ internal static class Program
         ReturningPlayer(prefs);
         var game = new Game(new GameOptions { Scenes = reg, Prefs = prefs, WindowWidth = 1280, WindowHeight = 720 });
         if (names.Length == 0)
-            names = new[] { Eagle.Core.SceneNames.StartMenu, Eagle.Core.SceneNames.Map }.Concat(Eagle.Core.SceneNames.Regions).ToArray();
-        var first = new Dictionary<string, (double Ms, long Bytes)>();
+            names = new[] { Eagle.Core.SceneNames.Map, Eagle.Core.SceneNames.StartMenu }.Concat(Eagle.Core.SceneNames.Regions).ToArray();
+        (double Ms, long Bytes) Build(string name)
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            game.StartScene(name);
+            sw.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a;
+            game.Step(1 / 60f);
+            return (sw.Elapsed.TotalMilliseconds, bytes);
+        }
         Console.WriteLine("| scene | first build ms | MB allocated | second visit ms | MB allocated |");
         Console.WriteLine("|---|---|---|---|---|");
-        var results = new List<string>();
-        for (int pass = 0; pass < 2; pass++)
-            foreach (var name in names)
-            {
-                // A frame in between, as play would have: the scene's behaviours start.
-                long a = GC.GetAllocatedBytesForCurrentThread();
-                var sw = Stopwatch.StartNew();
-                game.StartScene(name);
-                sw.Stop();
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - a;
-                game.Step(1 / 60f);
-                if (pass == 0) first[name] = (sw.Elapsed.TotalMilliseconds, bytes);
-                else
-                {
-                    var f = first[name];
-                    Console.WriteLine(FormattableString.Invariant(
-                        $"| {name} | {f.Ms:F0} | {f.Bytes / 1e6:F0} | {sw.Elapsed.TotalMilliseconds:F0} | {bytes / 1e6:F0} |"));
-                }
-            }
+        foreach (var name in names)
+        {
+            var f = Build(name);
+            // Away and back, as a player goes from a region to the menu and the globe and returns.
+            Build(name == Eagle.Core.SceneNames.StartMenu ? Eagle.Core.SceneNames.Map : Eagle.Core.SceneNames.StartMenu);
+            var again = Build(name);
+            Console.WriteLine(FormattableString.Invariant(
+                $"| {name} | {f.Ms:F0} | {f.Bytes / 1e6:F0} | {again.Ms:F0} | {again.Bytes / 1e6:F0} |"));
+        }
         return 0;
     }
 
