@@ -133,6 +133,20 @@ internal sealed unsafe class MeshCache : IDisposable
         if (m != null && !_meshes.ContainsKey(m)) Get(m, perVertex, out _);
     }
 
+    /// <summary>
+    /// A GPU copy the caller owns and frees with <see cref="Unload"/>: the mesh itself may be let go
+    /// once this returns (the renderer's own meshes, such as terrain levels, are not kept twice).
+    /// </summary>
+    public static RlMesh UploadOwned(Mesh m, out bool flat)
+    {
+        flat = SharedCorners.IsFlat(m);
+        var shared = flat ? SharedCorners.Build(m, null) : null;
+        if (shared != null) return UploadShared(shared);
+        var g = Upload(m, dynamic: false);
+        if (g.VaoId != 0) FreeMainCopy(ref g);
+        return g;
+    }
+
     /// <summary>Vertices and triangles on the GPU for a mesh uploaded before (0, 0 for one never drawn).</summary>
     public (int Vertices, int Triangles) SizeOf(Mesh m) =>
         _meshes.TryGetValue(m, out var e) ? (e.Gpu.VertexCount, e.Gpu.TriangleCount) : (0, 0);
@@ -278,7 +292,7 @@ internal sealed unsafe class MeshCache : IDisposable
         _staleRenderers.Clear();
     }
 
-    private static void Unload(RlMesh g)
+    public static void Unload(RlMesh g)
     {
         if (g.VaoId != 0) Raylib.UnloadMesh(g);
     }

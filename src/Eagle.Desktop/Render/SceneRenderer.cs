@@ -49,14 +49,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] _radius = new float[256];
     private bool[] _drawable = new bool[256];
     private TerrainChunk[] _chunk = new TerrainChunk[256];
-    private TerrainDetail[] _detail = new TerrainDetail[256];
+    private ChunkLevels[] _detail = new ChunkLevels[256];
     private readonly BlobShadows _shadows;
     private readonly StaticBatches _static = new();
     private readonly ScenePreload _preload = new();
     private int _partsVersion = -1;
 
     // Levels of detail by the chunk mesh they are made of (null: not a height grid), made when a scene is first drawn.
-    private readonly Dictionary<Mesh, (TerrainDetail Detail, int Version)> _details = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, (ChunkLevels Detail, int Version)> _details = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// A chunk's levels of detail as the GPU holds them: once uploaded, the level meshes (a copy of
+    /// the chunk's triangles with skirts, and the coarser grids) are let go, only the GPU copies stay.
+    /// </summary>
+    private sealed class ChunkLevels
+    {
+        public RlMesh[] Gpu;
+        public bool[] Flat;
+        public bool[] Owned;      // uploaded for this chunk alone (not the chunk's own mesh, which the cache holds)
+        public Vector3 Center;    // bounds of the first level, skirts included
+        public float Radius;
+
+        public int For(float nearestDistance) => TerrainDetail.LevelFor(nearestDistance, Gpu.Length);
+    }
+
+    private void Free(ChunkLevels levels)
+    {
+        if (levels == null) return;
+        for (int k = 0; k < levels.Gpu.Length; k++)
+            if (levels.Owned[k]) MeshCache.Unload(levels.Gpu[k]);
+    }
     private Scene _scene;
 
     // Draw lists: a renderer's index, or for a merged mesh −1 − its index in the merged parts.
@@ -170,17 +192,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void StartScene(Scene scene, long frame)
     {
         _scene = scene;
-        foreach (var d in _details)
-            if (d.Value.Detail != null)
-                foreach (var level in d.Value.Detail.Levels) if (level != d.Key) _meshes.Release(level);
+        foreach (var d in _details) Free(d.Value.Detail);
         _details.Clear();
         var list = scene.Renderers;
         for (int i = 0; i < list.Count; i++)
         {
             var chunk = list[i].GameObject.GetComponent<TerrainChunk>();
             if (list[i].Mesh == null || chunk == null) continue;
-            var detail = DetailOf(list[i].Mesh);
-            if (detail != null) foreach (var level in detail.Levels) _meshes.Preload(level);
+            DetailOf(list[i].Mesh);
             _meshes.Preload(chunk.Far);
         }
         _preload.Collect(scene);
@@ -189,13 +208,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var t in _preload.GuiTextures) _textures.Get(t, false, frame);
     }
 
-    private TerrainDetail DetailOf(Mesh mesh)
+    private ChunkLevels DetailOf(Mesh mesh)
     {
         if (_details.TryGetValue(mesh, out var d) && d.Version == mesh.Version) return d.Detail;
-        if (d.Detail != null) foreach (var level in d.Detail.Levels) if (level != mesh) _meshes.Release(level);
+        Free(d.Detail);
         var detail = TerrainDetail.Build(mesh);
-        _details[mesh] = (detail, mesh.Version);
-        return detail;
+        ChunkLevels levels = null;
+        if (detail != null)
+        {
+            int n = detail.Levels.Length;
+            levels = new ChunkLevels { Gpu = new RlMesh[n], Flat = new bool[n], Owned = new bool[n],
+                Center = detail.Levels[0].BoundsCenter, Radius = detail.Levels[0].BoundsRadius };
+            for (int k = 0; k < n; k++)
+            {
+                var level = detail.Levels[k];
+                levels.Owned[k] = level != mesh;
+                levels.Gpu[k] = levels.Owned[k] ? MeshCache.UploadOwned(level, out levels.Flat[k]) : _meshes.Get(level, null, out levels.Flat[k]);
+            }
+        }
+        _details[mesh] = (levels, mesh.Version);
+        return levels;
     }
 
     private void PrepareRenderers(Scene scene, long frame)
@@ -206,7 +238,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             int size = Math.Max(n, _world.Length * 2);
             _world = new Matrix4x4[size]; _center = new Vector3[size]; _radius = new float[size]; _drawable = new bool[size];
-            _chunk = new TerrainChunk[size]; _detail = new TerrainDetail[size];
+            _chunk = new TerrainChunk[size]; _detail = new ChunkLevels[size];
             _opaque = new int[size]; _opaqueKeys = new float[size]; _transparent = new int[size]; _transparentKeys = new float[size];
         }
         _static.Begin(scene, n, frame);
@@ -226,9 +258,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var w = r.Transform.WorldMatrix;
             _world[i] = w;
             // The first level hangs its skirts below the chunk: its bounds hold them.
-            var bounds = detail != null ? detail.Levels[0] : mesh;
-            _center[i] = Vector3.Transform(bounds.BoundsCenter, w);
-            _radius[i] = bounds.BoundsRadius * RenderMath.MaxAxisScale(w);
+            _center[i] = Vector3.Transform(detail != null ? detail.Center : mesh.BoundsCenter, w);
+            _radius[i] = (detail != null ? detail.Radius : mesh.BoundsRadius) * RenderMath.MaxAxisScale(w);
             _static.Visit(i, r, w, true);
         }
         _static.Settle();
@@ -446,7 +477,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             float nearest = Vector3.Distance(_center[index], eye) - _radius[index];
             var detail = _detail[index];
-            if (detail != null) gpu = _meshes.Get(detail.For(nearest), null, out flat);
+            if (detail != null)
+            {
+                int level = detail.For(nearest);
+                gpu = detail.Gpu[level];
+                flat = detail.Flat[level];
+            }
             else gpu = chunk.Far != null && nearest > TerrainFarDistance ? _meshes.Get(chunk.Far, null, out flat) : _meshes.For(r, out flat);
         }
         else
@@ -474,6 +510,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var d in _details) Free(d.Value.Detail);
+        _details.Clear();
         Raylib.UnloadShader(_sky);
         _plain.Dispose();
         _textured.Dispose();

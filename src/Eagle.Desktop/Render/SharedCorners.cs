@@ -47,7 +47,7 @@ internal sealed class SharedCorners
 
     private readonly record struct Corner(Vector3 P, Vector2 Uv, Vector4 Extra);
 
-    /// <summary>The shared layout of a flat mesh (see <see cref="IsFlat"/>); <paramref name="extra"/> may be null.</summary>
+    /// <summary>The shared layout of a flat mesh (see <see cref="IsFlat"/>), or null when it would not fit a mesh; <paramref name="extra"/> may be null.</summary>
     public static SharedCorners Build(Mesh m, Vector4[] extra)
     {
         var idx = m.Indices;
@@ -93,6 +93,8 @@ internal sealed class SharedCorners
             outIdx[t + 2] = (ushort)lead;
         }
 
+        // Only a mesh of odd faces could need more vertices shared than apart; it keeps its own layout.
+        if (pos.Count > Mesh.MaxVertices) return null;
         return new SharedCorners
         {
             Positions = pos.ToArray(), Normals = nrm.ToArray(), Colors = col.ToArray(), Uv = uv.ToArray(),
