@@ -47,6 +47,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] _world = new Matrix4x4[256];
     private Vector3[] _center = new Vector3[256];
     private float[] _radius = new float[256];
+    // World boxes of terrain chunks (culled by box, which fits a flat chunk far better than its sphere).
+    private Vector3[] _boxMin = new Vector3[256], _boxMax = new Vector3[256];
     private bool[] _drawable = new bool[256];
     private TerrainChunk[] _chunk = new TerrainChunk[256];
     private ChunkLevels[] _detail = new ChunkLevels[256];
@@ -69,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public bool[] Owned;      // uploaded for this chunk alone (not the chunk's own mesh, which the cache holds)
         public Vector3 Center;    // bounds of the first level, skirts included
         public float Radius;
+        public Vector3 Min, Max;
 
         public int For(float nearestDistance) => TerrainDetail.LevelFor(nearestDistance, Gpu.Length);
     }
@@ -218,7 +221,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             int n = detail.Levels.Length;
             levels = new ChunkLevels { Gpu = new RlMesh[n], Flat = new bool[n], Owned = new bool[n],
-                Center = detail.Levels[0].BoundsCenter, Radius = detail.Levels[0].BoundsRadius };
+                Center = detail.Levels[0].BoundsCenter, Radius = detail.Levels[0].BoundsRadius,
+                Min = detail.Levels[0].BoundsMin, Max = detail.Levels[0].BoundsMax };
             for (int k = 0; k < n; k++)
             {
                 var level = detail.Levels[k];
@@ -238,6 +242,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             int size = Math.Max(n, _world.Length * 2);
             _world = new Matrix4x4[size]; _center = new Vector3[size]; _radius = new float[size]; _drawable = new bool[size];
+            _boxMin = new Vector3[size]; _boxMax = new Vector3[size];
             _chunk = new TerrainChunk[size]; _detail = new ChunkLevels[size];
             _opaque = new int[size]; _opaqueKeys = new float[size]; _transparent = new int[size]; _transparentKeys = new float[size];
         }
@@ -260,6 +265,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // The first level hangs its skirts below the chunk: its bounds hold them.
             _center[i] = Vector3.Transform(detail != null ? detail.Center : mesh.BoundsCenter, w);
             _radius[i] = (detail != null ? detail.Radius : mesh.BoundsRadius) * RenderMath.MaxAxisScale(w);
+            if (chunk != null)
+            {
+                var min = detail != null ? detail.Min : mesh.BoundsMin;
+                var max = detail != null ? detail.Max : mesh.BoundsMax;
+                WorldBox(min, max, w, out _boxMin[i], out _boxMax[i]);
+            }
             _static.Visit(i, r, w, true);
         }
         _static.Settle();
@@ -273,6 +284,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var retired = _static.Retired;
         for (int i = 0; i < retired.Count; i++) _meshes.Release(retired[i]);
         retired.Clear();
+    }
+
+    /// <summary>The world-aligned box round a local box moved by a matrix.</summary>
+    private static void WorldBox(Vector3 min, Vector3 max, in Matrix4x4 w, out Vector3 wmin, out Vector3 wmax)
+    {
+        var c = Vector3.Transform((min + max) * 0.5f, w);
+        var h = (max - min) * 0.5f;
+        var e = new Vector3(
+            MathF.Abs(w.M11) * h.X + MathF.Abs(w.M21) * h.Y + MathF.Abs(w.M31) * h.Z,
+            MathF.Abs(w.M12) * h.X + MathF.Abs(w.M22) * h.Y + MathF.Abs(w.M32) * h.Z,
+            MathF.Abs(w.M13) * h.X + MathF.Abs(w.M23) * h.Y + MathF.Abs(w.M33) * h.Z);
+        wmin = c - e;
+        wmax = c + e;
     }
 
     private void SetFrameUniforms(Scene scene)
@@ -361,6 +385,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = list[i];
             if ((mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             if (!volume.SphereVisible(_center[i], _radius[i])) continue;
+            if (_chunk[i] != null && !volume.BoxVisible(_boxMin[i], _boxMax[i])) continue;
             float d2 = Vector3.DistanceSquared(_center[i], eye);
             var m = r.Material;
             if (m.Transparent || m.Additive) { _transparent[nTransparent] = i; _transparentKeys[nTransparent++] = -d2; }
@@ -374,6 +399,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // A square's near and far meshes switch together, by the distance to the whole square.
             bool far = Vector3.Distance(part.SquareCenter, eye) - part.SquareRadius > CoarseDistance;
             if (part.Coarse != far || !volume.SphereVisible(part.Center, part.Radius)) continue;
+            if (!volume.BoxVisible(part.Mesh.BoundsMin, part.Mesh.BoundsMax)) continue;
             if (nOpaque == _opaque.Length) { Array.Resize(ref _opaque, nOpaque * 2); Array.Resize(ref _opaqueKeys, nOpaque * 2); }
             _opaque[nOpaque] = -1 - p;
             // Sorted by the nearest point, so what stands in front is drawn first.
