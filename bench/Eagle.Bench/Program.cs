@@ -8,12 +8,19 @@ namespace Eagle.Bench;
 /// <summary>
 /// Frame cost benchmarks. Headless: runs a scene at a fixed step and reports the median and
 /// 95th-percentile cost of a frame of game logic and the managed bytes allocated per steady
-/// frame. Windowed: runs the desktop build under the current display with frame statistics on and
-/// reports the same for game step and rendering, the frames per second and the peak memory.
+/// frame; PREY (1, 4, 16...) places the region's animals that many times over, to show how the
+/// logic grows with them. Windowed: runs the desktop build under the current display with frame
+/// statistics on and reports the same for game step and rendering, the frames per second, draw
+/// calls, triangles and vertices per frame and the peak memory. Play: replays a script in a window
+/// (by default play/level.txt: three catches, the level's screen, back to the start menu) and
+/// reports the worst frame and the 99th percentile of play, and each scene load. Builds: the time
+/// each scene takes to build, on a first and a second visit in one game.
 ///
-///   dotnet run -c Release --project bench/Eagle.Bench -- headless SCENE [FRAMES] [KEY=N,KEY=N...]
-/// (the keys are whole numbers added to the save, e.g. orlica1=1,0grane=12 for a paired Wyoming nest)
-///   dotnet run -c Release --project bench/Eagle.Bench -- window SCENE [FRAMES] [WxH]
+///   dotnet run -c Release --project bench/Eagle.Bench -- headless SCENE [FRAMES] [PREY | KEY=N,KEY=N...] [family]
+/// (PREY a whole number; the keys are whole numbers added to the save, e.g. orlica1=1,0grane=12 for a paired Wyoming nest)
+///   dotnet run -c Release --project bench/Eagle.Bench -- window SCENE [FRAMES] [WxH] [family]
+///   dotnet run -c Release --project bench/Eagle.Bench -- play [SCRIPT] [SCENE] [WxH]
+///   dotnet run -c Release --project bench/Eagle.Bench -- builds [SCENE...]
 ///
 /// A last word "family" starts the region with its whole family: the birds paired, the nest
 /// done, the mate with the hatchlings and a growing eaglet on it, two fledglings of every
@@ -23,12 +30,17 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length < 2) { Console.Error.WriteLine("usage: Eagle.Bench headless|window SCENE [FRAMES] [WxH] [family]"); return 2; }
+        if (args.Length >= 1 && args[0] == "play")
+            return Play(args.Length > 1 ? args[1] : "level.txt", args.Length > 2 ? args[2] : "wyoming", args.Length > 3 ? args[3] : "1280x720");
+        if (args.Length >= 1 && args[0] == "builds") return Builds(args.Skip(1).ToArray());
+        if (args.Length < 2) { Console.Error.WriteLine("usage: Eagle.Bench headless|window SCENE [FRAMES] [WxH|PREY|KEY=N,...] [family] | play [SCRIPT] [SCENE] [WxH] | builds [SCENE...]"); return 2; }
         if (args[^1] == "family") { _family = args[1]; args = args[..^1]; }
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1200;
+        string extra = args.Length > 3 ? args[3] : null;
+        bool prey = int.TryParse(extra, NumberStyles.None, CultureInfo.InvariantCulture, out int times);
         return args[0] switch
         {
-            "headless" => Headless(args[1], frames, args.Length > 3 ? args[3] : null),
+            "headless" => Headless(args[1], frames, prey ? times : 1, prey ? null : extra),
             "window" => Window(args[1], frames, args.Length > 3 ? args[3] : "1280x720"),
             _ => Fail($"unknown mode '{args[0]}'"),
         };
@@ -36,10 +48,20 @@ internal static class Program
 
     private static int Fail(string m) { Console.Error.WriteLine(m); return 2; }
 
-    private static int Headless(string scene, int frames, string save)
+    private static int Headless(string scene, int frames, int prey, string save)
     {
         var reg = new SceneRegistry();
         Eagle.Scenes.Content.Register(reg);
+        int map = Array.IndexOf(Eagle.Core.SceneNames.Regions, scene);
+        if (prey > 1 && map >= 0)
+            reg.Register(scene, s =>
+            {
+                Eagle.Scenes.RegionScenes.Build(s, map);
+                var surface = s.FindWithTag(Eagle.Core.Tags.Terrain).GetComponent<Eagle.Art.TerrainSurface>();
+                for (int k = 1; k < prey; k++)
+                    Eagle.Wildlife.GroundPreySpawner.Place(s, map, surface.HeightAt, s.Game.Rng, Eagle.Scenes.Regions.RegionCharacter.WaterLevel);
+                Eagle.Scenes.RegionScenes.AdmitPrey(s, map);
+            });
         var prefs = new PrefStore();
         ReturningPlayer(prefs);
         foreach (var pair in (save ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
@@ -74,36 +96,146 @@ internal static class Program
         Array.Sort(times);
         long maxAlloc = allocs.Max();
         int allocFrames = allocs.Count(x => x > 0);
-        Console.WriteLine($"| scene | mode | frames | median ms | p95 ms | bytes/frame (mean) | frames that allocated | gen0 GCs |");
-        Console.WriteLine($"|---|---|---|---|---|---|---|---|");
+        int animals = game.Scene.CountWithTag(Eagle.Core.Tags.Prey);
+        Console.WriteLine($"| scene | mode | prey | frames | median ms | p95 ms | bytes/frame (mean) | frames that allocated | gen0 GCs |");
+        Console.WriteLine($"|---|---|---|---|---|---|---|---|---|");
         Console.WriteLine(FormattableString.Invariant(
-            $"| {scene}{(save == null ? "" : " " + save)} (now {loaded}) | headless | {frames} | {times[frames / 2]:F3} | {times[frames * 95 / 100]:F3} | {allocs.Average():F1} (max {maxAlloc}) | {allocFrames} | {gcs} |"));
+            $"| {scene}{(save == null ? "" : " " + save)} (now {loaded}) | headless | {prey}x ({animals} animals) | {frames} | {times[frames / 2]:F3} | {times[frames * 95 / 100]:F3} | {allocs.Average():F1} (max {maxAlloc}) | {allocFrames} | {gcs} |"));
         return 0;
     }
 
     private static int Window(string scene, int frames, string size)
     {
-        var stats = Path.Combine(Path.GetTempPath(), $"eagle-stats-{Environment.ProcessId}.csv");
+        if (!RunWindow(scene, size, frames, null, ReturningPlayer, out var rows, out long peak)) return 2;
+        // The first quarter warms up; the last frame saves the closing screenshot.
+        var steady = rows.Skip(rows.Count / 4).Take(rows.Count - rows.Count / 4 - 1).ToList();
+        double Med(int col) { var v = steady.Select(r => r[col]).OrderBy(x => x).ToList(); return v[v.Count / 2]; }
+        double P95(int col) { var v = steady.Select(r => r[col]).OrderBy(x => x).ToList(); return v[v.Count * 95 / 100]; }
+        double fps = 1000.0 / Med(1);
+        Console.WriteLine("| scene | mode | frames | median frame ms | p95 frame ms | fps (median) | step ms | render ms | bytes/frame (mean) | frames that allocated | draws | triangles | vertices | peak memory MiB |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine(FormattableString.Invariant(
+            $"| {scene} | window {size} | {steady.Count} | {Med(1):F2} | {P95(1):F2} | {fps:F1} | {Med(2):F3} | {Med(3):F2} | {steady.Average(r => r[4]):F1} | {steady.Count(r => r[4] > 0)} | {Med(5):F0} | {Med(6):F0} | {Med(7):F0} | {peak / 1048576.0:F0} |"));
+        return 0;
+    }
+
+    /// <summary>
+    /// Replays a script from play/ in a window with the save its first line names (the level script
+    /// by default) and reports play and loads apart: a frame's cost is its game step plus its drawing
+    /// and swap; a load is the frame whose step built a new scene (its first drawing included).
+    /// </summary>
+    private static int Play(string script, string scene, string size)
+    {
+        var path = Path.Combine(FindRoot(), "play", script);
+        if (!File.Exists(path)) return Fail($"no script {path}");
+        var save = SaveOf(File.ReadLines(path).FirstOrDefault() ?? "");
+        if (!RunWindow(scene, size, 0, path, prefs =>
+            {
+                ReturningPlayer(prefs);
+                foreach (var (k, v) in save) prefs.SetInt(k, v);
+            }, out var rows, out long peak))
+            return 2;
+        var play = new List<double>();
+        var loads = new List<(long Frame, double Ms)>();
+        for (int i = 1; i < rows.Count - 1; i++)
+        {
+            double ms = rows[i][2] + rows[i][3];
+            if (rows[i][8] > 0) loads.Add(((long)rows[i][0], ms));
+            else play.Add(ms);
+        }
+        play.Sort();
+        double Pick(double q) => play[Math.Min(play.Count - 1, (int)(play.Count * q))];
+        int worstAt = 1;
+        for (int i = 1; i < rows.Count - 1; i++)
+            if (rows[i][8] == 0 && rows[i][2] + rows[i][3] > rows[worstAt][2] + rows[worstAt][3]) worstAt = i;
+        Console.WriteLine("| script | window | play frames | median ms | p99 ms | worst ms (frame) | frames over 33 ms | loads (frame: ms) | bytes allocated in play (max frame) | peak memory MiB |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        var loadText = string.Join(", ", loads.Select(l => FormattableString.Invariant($"{l.Frame}: {l.Ms:F0}")));
+        double maxAlloc = rows.Skip(1).Take(rows.Count - 2).Where(r => r[8] == 0).Max(r => r[4]);
+        Console.WriteLine(FormattableString.Invariant(
+            $"| {script} | {size} | {play.Count} | {Pick(0.5):F2} | {Pick(0.99):F2} | {play[^1]:F2} ({rows[worstAt][0]:F0}) | {play.Count(x => x > 33)} | {loadText} | {maxAlloc:F0} | {peak / 1048576.0:F0} |"));
+        return 0;
+    }
+
+    /// <summary>The save keys a script's first line names, as "key"=value pairs.</summary>
+    private static List<(string, int)> SaveOf(string line)
+    {
+        var list = new List<(string, int)>();
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(line, "\"([^\"]+)\"=(-?\\d+)"))
+            list.Add((m.Groups[1].Value, int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
+        return list;
+    }
+
+    /// <summary>
+    /// Builds each scene (all of them by default) in one game, then another scene, then the first
+    /// again, and reports the time and the managed bytes of the first build and of the second
+    /// visit (what the run's caches save). A frame is played after each build, so its behaviours start.
+    /// </summary>
+    private static int Builds(string[] names)
+    {
+        var reg = new SceneRegistry();
+        Eagle.Scenes.Content.Register(reg);
+        var prefs = new PrefStore();
+        ReturningPlayer(prefs);
+        var game = new Game(new GameOptions { Scenes = reg, Prefs = prefs, WindowWidth = 1280, WindowHeight = 720 });
+        if (names.Length == 0)
+            names = new[] { Eagle.Core.SceneNames.Map, Eagle.Core.SceneNames.StartMenu }.Concat(Eagle.Core.SceneNames.Regions).ToArray();
+        (double Ms, long Bytes) Build(string name)
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            game.StartScene(name);
+            sw.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a;
+            game.Step(1 / 60f);
+            return (sw.Elapsed.TotalMilliseconds, bytes);
+        }
+        Console.WriteLine("| scene | first build ms | MB allocated | second visit ms | MB allocated |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (var name in names)
+        {
+            var f = Build(name);
+            // Away and back, as a player goes from a region to the menu and the globe and returns.
+            Build(name == Eagle.Core.SceneNames.StartMenu ? Eagle.Core.SceneNames.Map : Eagle.Core.SceneNames.StartMenu);
+            var again = Build(name);
+            Console.WriteLine(FormattableString.Invariant(
+                $"| {name} | {f.Ms:F0} | {f.Bytes / 1e6:F0} | {again.Ms:F0} | {again.Bytes / 1e6:F0} |"));
+        }
+        return 0;
+    }
+
+    /// <summary>Runs the desktop build with frame statistics on; rows are the statistics file's numbers.</summary>
+    private static bool RunWindow(string scene, string size, int frames, string replay, Action<PrefStore> save, out List<double[]> rows, out long peak)
+    {
+        rows = new List<double[]>();
+        peak = 0;
         var data = Path.Combine(Path.GetTempPath(), $"eagle-bench-data-{Environment.ProcessId}");
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         Directory.CreateDirectory(data);
+        // Kept with the run's save and last picture, for a closer look.
+        var stats = Path.Combine(data, "frames.csv");
         using (var log = new Log(null, toStderr: true))
         using (var prefs = PrefsOpener.Open(data, log, out string problem))
         {
-            if (problem != null) return Fail(problem);
-            ReturningPlayer(prefs);
+            if (problem != null) { Fail(problem); return false; }
+            save(prefs);
         }
         var root = FindRoot();
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
-        foreach (var a in new[] { "run", "--project", Path.Combine(root, "src", "Eagle.Desktop"), "-c", "Release", "--",
-                     "--scene", scene, "--window", size, "--data", data, "--frames", frames.ToString(CultureInfo.InvariantCulture),
-                     "--screenshot", Path.Combine(data, "last.png") })
-            psi.ArgumentList.Add(a);
+        var args = new List<string> { "run", "--project", Path.Combine(root, "src", "Eagle.Desktop"), "-c", "Release", "--",
+            "--scene", scene, "--window", size, "--data", data, "--screenshot", Path.Combine(data, "last.png") };
+        if (replay != null)
+        {
+            args.Add("--replay"); args.Add(replay);
+            frames = File.ReadLines(replay).Where(l => l.Length > 0 && char.IsDigit(l[0]))
+                .Max(l => int.Parse(l.Split(' ')[0], CultureInfo.InvariantCulture)) + 1;
+        }
+        args.Add("--frames"); args.Add(frames.ToString(CultureInfo.InvariantCulture));
+        foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["EAGLE_FRAME_STATS"] = stats;
         using var p = Process.Start(psi)!;
         p.WaitForExit();
-        if (p.ExitCode != 0 || !File.Exists(stats)) return Fail($"the windowed run failed (exit {p.ExitCode})");
-        var rows = new List<double[]>();
-        long peak = 0;
+        if (p.ExitCode != 0 || !File.Exists(stats)) { Fail($"the windowed run failed (exit {p.ExitCode})"); return false; }
         foreach (var line in File.ReadLines(stats))
         {
             var f = line.Split(',');
@@ -111,16 +243,8 @@ internal static class Program
             if (!char.IsDigit(f[0][0])) continue;
             rows.Add(f.Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray());
         }
-        // The first quarter warms up; the last frame saves the closing screenshot.
-        var steady = rows.Skip(rows.Count / 4).Take(rows.Count - rows.Count / 4 - 1).ToList();
-        double Med(int col) { var v = steady.Select(r => r[col]).OrderBy(x => x).ToList(); return v[v.Count / 2]; }
-        double P95(int col) { var v = steady.Select(r => r[col]).OrderBy(x => x).ToList(); return v[v.Count * 95 / 100]; }
-        double fps = 1000.0 / Med(1);
-        Console.WriteLine("| scene | mode | frames | median frame ms | p95 frame ms | fps (median) | step ms | render ms | bytes/frame (mean) | frames that allocated | peak memory MiB |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
-        Console.WriteLine(FormattableString.Invariant(
-            $"| {scene} | window {size} | {steady.Count} | {Med(1):F2} | {P95(1):F2} | {fps:F1} | {Med(2):F3} | {Med(3):F2} | {steady.Average(r => r[4]):F1} | {steady.Count(r => r[4] > 0)} | {peak / 1048576.0:F0} |"));
-        return 0;
+        Console.Error.WriteLine($"frame statistics: {stats}");
+        return true;
     }
 
     /// <summary>
@@ -128,7 +252,7 @@ internal static class Program
     /// steady flight at full speed (a first play holds it at 1 % under the explanation panel, and a
     /// portrait window under the rotate hint).
     /// </summary>
-    private static void ReturningPlayer(PrefStore prefs)
+    private static void ReturningPlayer(IPrefs prefs)
     {
         prefs.SetInt(Eagle.Core.Keys.BenchmarkDone, 1);
         prefs.SetInt(Eagle.Core.Keys.HelpFirstPlay, 1);
@@ -138,7 +262,7 @@ internal static class Program
 
     private static string _family;
 
-    private static void Family(PrefStore prefs, int map)
+    private static void Family(IPrefs prefs, int map)
     {
         if (map < 0) return;
         prefs.SetInt(Eagle.Core.Keys.MatePaired(map), 1);

@@ -42,6 +42,9 @@ internal sealed class WindowHost : IDisposable
     private bool _cursorCaptured;
     private Scene _lastScene;
     private bool _sceneSwitched;
+    private readonly LoadingFrame _loading = new();
+    private string _building;         // the scene being built, until its first frame is drawn
+    private long _buildStart;
 
     private WindowHost(LaunchOptions o, Game game, DevChecks dev, InputReplay replay, InputRecorder recorder)
     {
@@ -53,6 +56,22 @@ internal sealed class WindowHost : IDisposable
         _shapeVersion = game.Screen.WindowShapeVersion;
         game.SceneLoaded = (_, _) => _sceneSwitched = true;
         _display = new DisplaySettings(game, o, repeatable: o.ScreenshotFile != null || replay != null);
+        game.SceneBuilding = ShowLoading;
+    }
+
+    /// <summary>Just before a scene builds: the loading frame goes on screen at once, unless the scene builds quickly.</summary>
+    private void ShowLoading(string scene)
+    {
+        _building = scene;
+        _buildStart = Stopwatch.GetTimestamp();
+        if (!_loading.Wanted(scene)) return;
+        // The window's own size: the game's render size may be about to change with the scene.
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var list = _loading.Layout(_game, scene, w, h);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        _gui.Draw(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list), w, h, _game.Time.Frame);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Runs the game in a window until it is closed (or the asked-for frame is drawn); returns the exit code.</summary>
@@ -182,6 +201,7 @@ internal sealed class WindowHost : IDisposable
             float dt = QueueInput(ref announceSize, fixedStep ? InputScript.DefaultDt : (float)(realMs / 1000.0));
 
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+            var sceneBefore = _game.Scene;
             long t0 = Stopwatch.GetTimestamp();
             _game.Step(dt);
             long t1 = Stopwatch.GetTimestamp();
@@ -207,8 +227,13 @@ internal sealed class WindowHost : IDisposable
             long t2 = Stopwatch.GetTimestamp();
             long alloc1 = GC.GetAllocatedBytesForCurrentThread();
 
+            if (_building != null)
+            {
+                _loading.Built(_building, Ms(t2 - _buildStart));
+                _building = null;
+            }
             // Render time runs to the end of the swap: a software renderer does most of its work there.
-            _stats?.Add(frame, realMs, Ms(t1 - t0), Ms(t2 - t1), alloc1 - alloc0);
+            _stats?.Add(frame, realMs, Ms(t1 - t0), Ms(t2 - t1), alloc1 - alloc0, _scene.Draws, _scene.Triangles, _scene.Vertices, _game.Scene != sceneBefore);
             if (done) return Finish(exit);
 
             // Pace to the player's frame-rate cap, unless the run only waits for a picture.

@@ -100,13 +100,14 @@ public class FrameStatsTests
     public void Writes_a_line_per_frame_and_the_peak_memory_last()
     {
         var stats = new FrameStats("unused.csv");
-        for (int i = 1; i <= 70000; i++) stats.Add(i, 16.5, 1.25, 9.0, i == 2 ? 48 : 0);
+        for (int i = 1; i <= 70000; i++) stats.Add(i, 16.5, 1.25, 9.0, i == 2 ? 48 : 0, 3, 900, 950 + i % 2, loaded: i == 1);
         var w = new StringWriter();
         stats.Write(w, 123456);
         var lines = w.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal("frame,real_ms,step_ms,render_ms,alloc_bytes", lines[0].TrimEnd('\r'));
-        Assert.Equal("2,16.5,1.25,9,48", lines[2].TrimEnd('\r'));
-        Assert.Equal("70000,16.5,1.25,9,0", lines[^2].TrimEnd('\r'));
+        Assert.Equal("frame,real_ms,step_ms,render_ms,alloc_bytes,draws,triangles,vertices,loaded", lines[0].TrimEnd('\r'));
+        Assert.Equal("1,16.5,1.25,9,0,3,900,951,1", lines[1].TrimEnd('\r'));
+        Assert.Equal("2,16.5,1.25,9,48,3,900,950,0", lines[2].TrimEnd('\r'));
+        Assert.Equal("70000,16.5,1.25,9,0,3,900,950,0", lines[^2].TrimEnd('\r'));
         Assert.Equal("peak_working_set_bytes,123456", lines[^1].TrimEnd('\r'));
         Assert.Equal(70002, lines.Length);
     }

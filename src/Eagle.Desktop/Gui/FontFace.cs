@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Eagle.Desktop.Gui;
 
 /// <summary>
-/// One typeface baked into bitmap atlases at a ladder of pixel sizes, each made the first time
-/// text of about that size is drawn. A size is drawn from the nearest atlas at or above it,
+/// One typeface baked into bitmap atlases at a ladder of pixel sizes, all made when the face is
+/// opened (a large atlas takes a good part of a second to bake, too long for a frame of play). A size is drawn from the nearest atlas at or above it,
 /// scaled down a little with bilinear filtering, so text stays sharp from 10 to 120 pixels.
 /// Falls back to raylib's built-in pixel font when the TrueType file is missing or unreadable.
 /// </summary>
@@ -47,6 +47,8 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
             _usable = false;
             log?.Invoke($"font {path} could not be read; text uses the built-in pixel font");
         }
+        if (_usable)
+            foreach (int size in BakeSizes) Get(size / PixelsPerSize);
     }
 
     /// <summary>The codes baked: printable ASCII, Latin-1, Latin Extended-A (č ć š ž đ ...), and common punctuation.</summary>
@@ -78,7 +80,14 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
             return _atlases[k] = _default ??= Wrap(Raylib.GetFontDefault(), spacingPerBase: 0.1f);
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return _atlases[k] = Wrap(font, 0);
+        var atlas = _atlases[k] = Wrap(font, 0);
+        // The glyphs' own bitmaps are in the atlas now; only their places and sizes are read later.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+        return atlas;
     }
 
     private static Atlas Wrap(Font f, float spacingPerBase)

@@ -33,12 +33,13 @@ internal sealed unsafe class LitProgram : IDisposable
     private Vector3 _lightDir, _lightColor, _ambient, _fogColor;
     private Vector2 _fogRange;
 
-    public LitProgram(bool textured)
+    public LitProgram(bool textured, bool flat = false)
     {
-        _shader = Raylib.LoadShaderFromMemory(Variant(ShaderSource.LitVertex, textured), Variant(ShaderSource.LitFragment, textured));
+        _shader = Raylib.LoadShaderFromMemory(Variant(ShaderSource.LitVertex, textured, flat), Variant(ShaderSource.LitFragment, textured, flat));
         if (!Raylib.IsShaderValid(_shader))
             throw new InvalidOperationException("the graphics driver did not accept the world shaders (OpenGL 3.3 is needed)");
         Textured = textured;
+        Flat = flat;
         _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
         _locModel = Raylib.GetShaderLocation(_shader, "matModel");
         _locNormal = Raylib.GetShaderLocation(_shader, "matNormal");
@@ -62,8 +63,11 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public bool Textured { get; }
 
-    private static string Variant(string source, bool textured) =>
-        textured ? source.Replace("#version 330", "#version 330\n#define TEXTURED", StringComparison.Ordinal) : source;
+    /// <summary>Draws meshes whose triangles have one normal and colour, taken from each triangle's last corner.</summary>
+    public bool Flat { get; }
+
+    private static string Variant(string source, bool textured, bool flat) =>
+        source.Replace("#version 330", "#version 330" + (textured ? "\n#define TEXTURED" : "") + (flat ? "\n#define FLAT" : ""), StringComparison.Ordinal);
 
     /// <summary>Sun, ambient and fog of the frame (light direction in the mirrored GL world), sent when the program is next bound.</summary>
     public void SetFrame(Vector3 glLightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)

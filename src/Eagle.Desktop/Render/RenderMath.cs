@@ -103,4 +103,26 @@ internal struct ViewVolume
         if ((MathF.Abs(y) - z * _tanY) > radius * _secY) return false;
         return true;
     }
+
+    /// <summary>
+    /// Whether any part of a world-aligned box lies inside the view pyramid, between the near and far
+    /// planes: a tighter test than its sphere for wide, flat things (terrain chunks, squares of
+    /// merged scenery), which a sphere overstates a good deal.
+    /// </summary>
+    public readonly bool BoxVisible(Vector3 min, Vector3 max)
+    {
+        var c = (min + max) * 0.5f - _eye;
+        var h = (max - min) * 0.5f;
+        // No fog test here: ground wholly in fog still stands out, in the fog's colour, against the
+        // sky above the horizon (the sphere test keeps the looser fog rule the look was made with).
+        // Outside a plane when even the box's corner furthest inside lies beyond it.
+        if (Beyond(c, h, -_forward, _near) || Beyond(c, h, _forward, -_far)) return false;
+        if (Beyond(c, h, _right - _forward * _tanX, 0) || Beyond(c, h, -_right - _forward * _tanX, 0)) return false;
+        if (Beyond(c, h, _up - _forward * _tanY, 0) || Beyond(c, h, -_up - _forward * _tanY, 0)) return false;
+        return true;
+    }
+
+    /// <summary>Whether the whole box (centre relative to the eye, half sizes) has dot(a, p) + offset > 0: outside that plane.</summary>
+    private static bool Beyond(Vector3 c, Vector3 h, Vector3 a, float offset) =>
+        Vector3.Dot(a, c) - Vector3.Dot(Vector3.Abs(a), h) + offset > 0;
 }

@@ -35,7 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
-    private readonly LitProgram _plain, _textured;
+    private readonly LitProgram _plain, _textured, _plainFlat, _texturedFlat;
     private LitProgram _current;
     private readonly Shader _sky;
     private readonly Texture2D _white;
@@ -47,14 +47,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] _world = new Matrix4x4[256];
     private Vector3[] _center = new Vector3[256];
     private float[] _radius = new float[256];
+    // World boxes of terrain chunks (culled by box, which fits a flat chunk far better than its sphere).
+    private Vector3[] _boxMin = new Vector3[256], _boxMax = new Vector3[256];
     private bool[] _drawable = new bool[256];
     private TerrainChunk[] _chunk = new TerrainChunk[256];
-    private TerrainDetail[] _detail = new TerrainDetail[256];
+    private ChunkLevels[] _detail = new ChunkLevels[256];
     private readonly BlobShadows _shadows;
     private readonly StaticBatches _static = new();
+    private readonly ScenePreload _preload = new();
+    private int _partsVersion = -1;
 
     // Levels of detail by the chunk mesh they are made of (null: not a height grid), made when a scene is first drawn.
-    private readonly Dictionary<Mesh, (TerrainDetail Detail, int Version)> _details = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, (ChunkLevels Detail, int Version)> _details = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// A chunk's levels of detail as the GPU holds them: once uploaded, the level meshes (a copy of
+    /// the chunk's triangles with skirts, and the coarser grids) are let go, only the GPU copies stay.
+    /// </summary>
+    private sealed class ChunkLevels
+    {
+        public RlMesh[] Gpu;
+        public bool[] Flat;
+        public bool[] Owned;      // uploaded for this chunk alone (not the chunk's own mesh, which the cache holds)
+        public Vector3 Center;    // bounds of the first level, skirts included
+        public float Radius;
+        public Vector3 Min, Max;
+
+        public int For(float nearestDistance) => TerrainDetail.LevelFor(nearestDistance, Gpu.Length);
+    }
+
+    private void Free(ChunkLevels levels)
+    {
+        if (levels == null) return;
+        for (int k = 0; k < levels.Gpu.Length; k++)
+            if (levels.Owned[k]) MeshCache.Unload(levels.Gpu[k]);
+    }
     private Scene _scene;
 
     // Draw lists: a renderer's index, or for a merged mesh −1 − its index in the merged parts.
@@ -74,6 +101,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _plain = new LitProgram(textured: false);
         _textured = new LitProgram(textured: true);
+        _plainFlat = new LitProgram(textured: false, flat: true);
+        _texturedFlat = new LitProgram(textured: true, flat: true);
         _sky = Raylib.LoadShaderFromMemory(ShaderSource.SkyVertex, ShaderSource.SkyFragment);
         if (!Raylib.IsShaderValid(_sky))
             throw new InvalidOperationException("the graphics driver did not accept the world shaders (OpenGL 3.3 is needed)");
@@ -96,11 +125,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (frame % SweepEveryFrames == 0 && _meshes.BlendedCount > 0) _meshes.DropBlended(StillInPlay);
         Raylib.ClearBackground(Color.Black);
+        Draws = Triangles = Vertices = 0;
         if (scene == null) return;
 
         int cameraCount = CollectCameras(scene);
         if (cameraCount == 0) return;
-        if (scene != _scene) StartScene(scene);
+        if (scene != _scene) StartScene(scene, frame);
         PrepareRenderers(scene, frame);
 
         Rlgl.DrawRenderBatchActive();
@@ -162,27 +192,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// A scene drawn for the first time: its terrain chunks' levels of detail are made now, while
-    /// it loads, rather than when each chunk first comes into view.
+    /// it loads, rather than when each chunk first comes into view, and everything it may show
+    /// (see <see cref="ScenePreload"/>) goes up to the GPU.
     /// </summary>
-    private void StartScene(Scene scene)
+    private void StartScene(Scene scene, long frame)
     {
         _scene = scene;
-        foreach (var d in _details)
-            if (d.Value.Detail != null)
-                foreach (var level in d.Value.Detail.Levels) if (level != d.Key) _meshes.Release(level);
+        foreach (var d in _details) Free(d.Value.Detail);
         _details.Clear();
         var list = scene.Renderers;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].Mesh != null && list[i].GameObject.GetComponent<TerrainChunk>() != null) DetailOf(list[i].Mesh);
+        {
+            var chunk = list[i].GameObject.GetComponent<TerrainChunk>();
+            if (list[i].Mesh == null || chunk == null) continue;
+            DetailOf(list[i].Mesh);
+            _meshes.Preload(chunk.Far);
+        }
+        _preload.Collect(scene);
+        foreach (var m in _preload.Meshes) _meshes.Preload(m);
+        foreach (var t in _preload.MeshTextures) _textures.Get(t, true, frame);
+        foreach (var t in _preload.GuiTextures) _textures.Get(t, false, frame);
     }
 
-    private TerrainDetail DetailOf(Mesh mesh)
+    private ChunkLevels DetailOf(Mesh mesh)
     {
         if (_details.TryGetValue(mesh, out var d) && d.Version == mesh.Version) return d.Detail;
-        if (d.Detail != null) foreach (var level in d.Detail.Levels) if (level != mesh) _meshes.Release(level);
+        Free(d.Detail);
         var detail = TerrainDetail.Build(mesh);
-        _details[mesh] = (detail, mesh.Version);
-        return detail;
+        ChunkLevels levels = null;
+        if (detail != null)
+        {
+            int n = detail.Levels.Length;
+            levels = new ChunkLevels { Gpu = new RlMesh[n], Flat = new bool[n], Owned = new bool[n],
+                Center = detail.Levels[0].BoundsCenter, Radius = detail.Levels[0].BoundsRadius,
+                Min = detail.Levels[0].BoundsMin, Max = detail.Levels[0].BoundsMax };
+            for (int k = 0; k < n; k++)
+            {
+                var level = detail.Levels[k];
+                levels.Owned[k] = level != mesh;
+                levels.Gpu[k] = levels.Owned[k] ? MeshCache.UploadOwned(level, out levels.Flat[k]) : _meshes.Get(level, null, out levels.Flat[k]);
+            }
+        }
+        _details[mesh] = (levels, mesh.Version);
+        return levels;
     }
 
     private void PrepareRenderers(Scene scene, long frame)
@@ -193,7 +245,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             int size = Math.Max(n, _world.Length * 2);
             _world = new Matrix4x4[size]; _center = new Vector3[size]; _radius = new float[size]; _drawable = new bool[size];
-            _chunk = new TerrainChunk[size]; _detail = new TerrainDetail[size];
+            _boxMin = new Vector3[size]; _boxMax = new Vector3[size];
+            _chunk = new TerrainChunk[size]; _detail = new ChunkLevels[size];
             _opaque = new int[size]; _opaqueKeys = new float[size]; _transparent = new int[size]; _transparentKeys = new float[size];
         }
         _static.Begin(scene, n, frame);
@@ -213,15 +266,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var w = r.Transform.WorldMatrix;
             _world[i] = w;
             // The first level hangs its skirts below the chunk: its bounds hold them.
-            var bounds = detail != null ? detail.Levels[0] : mesh;
-            _center[i] = Vector3.Transform(bounds.BoundsCenter, w);
-            _radius[i] = bounds.BoundsRadius * RenderMath.MaxAxisScale(w);
+            _center[i] = Vector3.Transform(detail != null ? detail.Center : mesh.BoundsCenter, w);
+            _radius[i] = (detail != null ? detail.Radius : mesh.BoundsRadius) * RenderMath.MaxAxisScale(w);
+            if (chunk != null)
+            {
+                var min = detail != null ? detail.Min : mesh.BoundsMin;
+                var max = detail != null ? detail.Max : mesh.BoundsMax;
+                WorldBox(min, max, w, out _boxMin[i], out _boxMax[i]);
+            }
             _static.Visit(i, r, w, true);
         }
         _static.Settle();
+        // Fresh merged meshes go up in the frame they are made, not when their square is first seen.
+        if (_static.PartsVersion != _partsVersion)
+        {
+            _partsVersion = _static.PartsVersion;
+            var parts = _static.Parts;
+            for (int p = 0; p < parts.Count; p++) _meshes.Preload(parts[p].Mesh, parts[p].Anchors);
+        }
         var retired = _static.Retired;
         for (int i = 0; i < retired.Count; i++) _meshes.Release(retired[i]);
         retired.Clear();
+    }
+
+    /// <summary>The world-aligned box round a local box moved by a matrix.</summary>
+    private static void WorldBox(Vector3 min, Vector3 max, in Matrix4x4 w, out Vector3 wmin, out Vector3 wmax)
+    {
+        var c = Vector3.Transform((min + max) * 0.5f, w);
+        var h = (max - min) * 0.5f;
+        var e = new Vector3(
+            MathF.Abs(w.M11) * h.X + MathF.Abs(w.M21) * h.Y + MathF.Abs(w.M31) * h.Z,
+            MathF.Abs(w.M12) * h.X + MathF.Abs(w.M22) * h.Y + MathF.Abs(w.M32) * h.Z,
+            MathF.Abs(w.M13) * h.X + MathF.Abs(w.M23) * h.Y + MathF.Abs(w.M33) * h.Z);
+        wmin = c - e;
+        wmax = c + e;
     }
 
     private void SetFrameUniforms(Scene scene)
@@ -237,6 +315,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var range = rs.Fog ? new Vector2(rs.FogStart, rs.FogEnd) : Vector2.Zero;
         _plain.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
         _textured.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
+        _plainFlat.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
+        _texturedFlat.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
     }
 
     /// <summary>The scene's main light (tagged "svetlo"), else the first active light.</summary>
@@ -308,6 +388,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = list[i];
             if ((mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             if (!volume.SphereVisible(_center[i], _radius[i])) continue;
+            if (_chunk[i] != null && !volume.BoxVisible(_boxMin[i], _boxMax[i])) continue;
             float d2 = Vector3.DistanceSquared(_center[i], eye);
             var m = r.Material;
             if (m.Transparent || m.Additive) { _transparent[nTransparent] = i; _transparentKeys[nTransparent++] = -d2; }
@@ -321,6 +402,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // A square's near and far meshes switch together, by the distance to the whole square.
             bool far = Vector3.Distance(part.SquareCenter, eye) - part.SquareRadius > CoarseDistance;
             if (part.Coarse != far || !volume.SphereVisible(part.Center, part.Radius)) continue;
+            if (!volume.BoxVisible(part.Mesh.BoundsMin, part.Mesh.BoundsMax)) continue;
             if (nOpaque == _opaque.Length) { Array.Resize(ref _opaque, nOpaque * 2); Array.Resize(ref _opaqueKeys, nOpaque * 2); }
             _opaque[nOpaque] = -1 - p;
             // Sorted by the nearest point, so what stands in front is drawn first.
@@ -344,7 +426,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             Use(_plain).SetMaterial(_shadows.Material(rs.Shadows), opaque: false);
             var disc = _shadows.Mesh;
-            for (int k = 0; k < shadows; k++) _plain.Draw(disc, RenderMath.Model(_shadows.World(k)));
+            for (int k = 0; k < shadows; k++)
+            {
+                Count(disc);
+                _plain.Draw(disc, RenderMath.Model(_shadows.World(k)));
+            }
             Rlgl.EnableDepthMask();
         }
 
@@ -384,55 +470,81 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return program;
     }
 
-    private LitProgram Bind(Material m, bool opaque, long frame)
+    private LitProgram Bind(Material m, bool opaque, long frame, bool flat)
     {
         if (m.MainTexture == null && m.EmissionMap == null)
         {
-            Use(_plain).SetMaterial(m, opaque);
-            return _plain;
+            var plain = flat ? _plainFlat : _plain;
+            Use(plain).SetMaterial(m, opaque);
+            return plain;
         }
         uint main = (m.MainTexture != null ? _textures.Get(m.MainTexture, true, frame) : _white).Id;
         uint emission = (m.EmissionMap != null ? _textures.Get(m.EmissionMap, true, frame) : _white).Id;
-        Use(_textured).SetMaterial(m, opaque, main, emission);
-        return _textured;
+        var textured = flat ? _texturedFlat : _textured;
+        Use(textured).SetMaterial(m, opaque, main, emission);
+        return textured;
+    }
+
+    /// <summary>What the last frame sent: draw calls, triangles and vertices of the lit programs, over every camera.</summary>
+    public int Draws { get; private set; }
+    public int Triangles { get; private set; }
+    public int Vertices { get; private set; }
+
+    private void Count(in RlMesh gpu)
+    {
+        Draws++;
+        Triangles += gpu.TriangleCount;
+        Vertices += gpu.VertexCount;
     }
 
     private void DrawOne(MeshRenderer r, int index, long frame, bool opaque, Vector3 eye)
     {
         RlMesh gpu;
+        bool flat;
         var chunk = _chunk[index];
         if (chunk != null)
         {
             float nearest = Vector3.Distance(_center[index], eye) - _radius[index];
             var detail = _detail[index];
-            if (detail != null) gpu = _meshes.Get(detail.For(nearest));
-            else gpu = chunk.Far != null && nearest > TerrainFarDistance ? _meshes.Get(chunk.Far) : _meshes.For(r);
+            if (detail != null)
+            {
+                int level = detail.For(nearest);
+                gpu = detail.Gpu[level];
+                flat = detail.Flat[level];
+            }
+            else gpu = chunk.Far != null && nearest > TerrainFarDistance ? _meshes.Get(chunk.Far, null, out flat) : _meshes.For(r, out flat);
         }
         else
         {
             var coarse = r.Mesh.Coarse;
             gpu = coarse != null && r.BlendWeights == null && Vector3.Distance(_center[index], eye) - _radius[index] > CoarseDistance
-                ? _meshes.Get(coarse)
-                : _meshes.For(r);
+                ? _meshes.Get(coarse, null, out flat)
+                : _meshes.For(r, out flat);
         }
-        if (gpu.Vertices == null) return;
-        Bind(r.Material, opaque, frame).Draw(gpu, RenderMath.Model(_world[index]));
+        if (gpu.VaoId == 0) return;
+        Count(gpu);
+        Bind(r.Material, opaque, frame, flat).Draw(gpu, RenderMath.Model(_world[index]));
     }
 
     private void DrawPart(StaticBatches.Part part, long frame)
     {
-        var gpu = _meshes.Get(part.Mesh, part.Anchors);
-        if (gpu.Vertices == null) return;
+        var gpu = _meshes.Get(part.Mesh, part.Anchors, out bool flat);
+        if (gpu.VaoId == 0) return;
+        Count(gpu);
         // Merged meshes are in world space.
-        Bind(part.Material, opaque: true, frame).Draw(gpu, RenderMath.Mirror, merged: true);
+        Bind(part.Material, opaque: true, frame, flat).Draw(gpu, RenderMath.Mirror, merged: true);
     }
 
     private static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {
+        foreach (var d in _details) Free(d.Value.Detail);
+        _details.Clear();
         Raylib.UnloadShader(_sky);
         _plain.Dispose();
         _textured.Dispose();
+        _plainFlat.Dispose();
+        _texturedFlat.Dispose();
     }
 }

@@ -12,9 +12,11 @@ internal static class ShaderSource
     /// the light is worked out per corner and is exact over the face, and so is the fog mix, which
     /// is linear in the fog amount; the amount itself per corner is as good as per pixel over the
     /// small far triangles where it matters. Without pictures the whole colour is made per corner
-    /// and a pixel only takes it over, which a software renderer is glad of. Built twice: with
-    /// TEXTURED defined for materials with pictures, and without. Positions, normals and the eye are
-    /// in the mirrored GL world.
+    /// and a pixel only takes it over, which a software renderer is glad of. Built with TEXTURED
+    /// defined for materials with pictures, and without; and each with FLAT defined for meshes whose
+    /// triangles have one normal and colour: the lit colour is then taken from a triangle's last
+    /// corner (so corners can be shared between faces) and only the fog amount varies over it.
+    /// Positions, normals and the eye are in the mirrored GL world.
     /// </summary>
     public const string LitVertex = """
         #version 330
@@ -40,10 +42,20 @@ internal static class ShaderSource
         uniform vec3 fogColor;
         // x fog start, y fog end; y <= x turns fog off
         uniform vec2 fogRange;
+        #ifdef FLAT
+        flat out vec4 fragColor;
+        #else
         out vec4 fragColor;
+        #endif
         #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #ifdef FLAT
+        flat out vec3 fragLight;
+        #else
         out vec3 fragLight;
+        #endif
+        #endif
+        #if defined(TEXTURED) || defined(FLAT)
         out float fragFog;
         #endif
         void main()
@@ -58,6 +70,8 @@ internal static class ShaderSource
         #ifdef TEXTURED
                 fragTexCoord = vec2(0.0);
                 fragLight = vec3(0.0);
+        #endif
+        #if defined(TEXTURED) || defined(FLAT)
                 fragFog = 0.0;
         #endif
                 gl_Position = vec4(0.0, 0.0, 2.0, 1.0);
@@ -83,6 +97,9 @@ internal static class ShaderSource
             fragLight = light;
             fragFog = fog;
             fragColor = base;
+        #elif defined(FLAT)
+            fragFog = fog;
+            fragColor = vec4(base.rgb * light + emission.rgb, flags.w > 0.5 ? 1.0 : base.a);
         #else
             vec3 rgb = base.rgb * light + emission.rgb;
             rgb = flags.z > 0.5 ? rgb * (1.0 - fog) : mix(rgb, fogColor, fog);
@@ -95,14 +112,24 @@ internal static class ShaderSource
     /// <summary>The pixels of lit surfaces: the corner colour as it is, or with the pictures looked up and the light and fog put on.</summary>
     public const string LitFragment = """
         #version 330
+        #ifdef FLAT
+        flat in vec4 fragColor;
+        #else
         in vec4 fragColor;
+        #endif
         #ifdef TEXTURED
         in vec2 fragTexCoord;
+        #ifdef FLAT
+        flat in vec3 fragLight;
+        #else
         in vec3 fragLight;
-        in float fragFog;
+        #endif
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 emission;
+        #endif
+        #if defined(TEXTURED) || defined(FLAT)
+        in float fragFog;
         // x unlit, y no fog, z additive, w opaque
         uniform vec4 flags;
         uniform vec3 fogColor;
@@ -115,6 +142,9 @@ internal static class ShaderSource
             vec3 rgb = base.rgb * fragLight + emission.rgb * texture(texture1, fragTexCoord).rgb;
             rgb = flags.z > 0.5 ? rgb * (1.0 - fragFog) : mix(rgb, fogColor, fragFog);
             finalColor = vec4(rgb, flags.w > 0.5 ? 1.0 : base.a);
+        #elif defined(FLAT)
+            vec3 rgb = flags.z > 0.5 ? fragColor.rgb * (1.0 - fragFog) : mix(fragColor.rgb, fogColor, fragFog);
+            finalColor = vec4(rgb, fragColor.a);
         #else
             finalColor = fragColor;
         #endif

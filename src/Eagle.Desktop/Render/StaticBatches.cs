@@ -22,6 +22,9 @@ namespace Eagle.Desktop.Render;
 /// member is checked again: one that moves, changes, is hidden or leaves the scene is drawn on its
 /// own from that very frame, together with the rest of its square, until the square has been quiet
 /// for a while and is merged again. A thing that keeps moving is soon left out for good.
+///
+/// In the first frame of a new scene (while it loads) every renderer that can take part is merged
+/// at once, without waiting for it to settle and without a budget, so play starts merged.
 /// </summary>
 internal sealed class StaticBatches
 {
@@ -102,12 +105,16 @@ internal sealed class StaticBatches
     private Scene _scene;
     private long _frame;
     private bool _partsChanged;
+    private bool _fresh;      // the first frame of a scene: merge all at once
 
     /// <summary>The merged meshes to draw this frame (only those whose members are all where they are drawn).</summary>
     public IReadOnlyList<Part> Parts => _parts;
 
     /// <summary>Merged meshes no longer drawn, whose GPU copies can be freed; the caller empties the list.</summary>
     public List<Mesh> Retired => _retired;
+
+    /// <summary>Moves each time the list of parts changes.</summary>
+    public int PartsVersion { get; private set; }
 
     /// <summary>Starts a frame of a scene with this many renderers; a new scene starts from nothing.</summary>
     public void Begin(Scene scene, int rendererCount, long frame)
@@ -120,7 +127,9 @@ internal sealed class StaticBatches
             _batches.Clear();
             _parts.Clear();
             _scene = scene;
+            _fresh = true;
         }
+        else _fresh = false;
         _frame = frame;
         if (_at.Length < rendererCount) _at = new Member[Math.Max(rendererCount, _at.Length * 2)];
     }
@@ -147,6 +156,11 @@ internal sealed class StaticBatches
             if (moved && ++m.Moves > MaxMoves) { m.Static = false; return; }
             m.Mesh = mesh; m.Material = r.Material; m.MeshVersion = mesh?.Version ?? 0; m.Layer = r.GameObject.Layer; m.World = world;
             m.Stable = drawable && Mergeable(r) ? 0 : -1;
+            if (_fresh && m.Stable == 0)
+            {
+                m.Stable = SettleFrames;
+                Join(m);
+            }
             return;
         }
         if (++m.Stable >= SettleFrames && m.Batch == null) Join(m);
@@ -178,7 +192,7 @@ internal sealed class StaticBatches
             foreach (var pair in _members)
                 if (pair.Value.Seen != _frame) _members.Remove(pair.Key);
 
-        int budget = MergeBudget;
+        int budget = _fresh ? int.MaxValue : MergeBudget;
         for (int b = 0; b < _batches.Count && budget > 0; b++)
         {
             var batch = _batches[b];
@@ -189,6 +203,7 @@ internal sealed class StaticBatches
         if (_partsChanged)
         {
             _partsChanged = false;
+            PartsVersion++;
             _parts.Clear();
             foreach (var batch in _batches)
                 if (batch.Valid) _parts.AddRange(batch.Parts);

@@ -28,11 +28,14 @@ internal sealed class TerrainDetail
     private TerrainDetail(Mesh[] levels) { Levels = levels; }
 
     /// <summary>The level to draw at a distance from the eye to the chunk's nearest point.</summary>
-    public Mesh For(float nearestDistance)
+    public Mesh For(float nearestDistance) => Levels[LevelFor(nearestDistance, Levels.Length)];
+
+    /// <summary>The index of the level to draw, of so many, at a distance from the eye to the chunk's nearest point.</summary>
+    public static int LevelFor(float nearestDistance, int levels)
     {
         int level = 0;
-        while (level < Distances.Length && level + 1 < Levels.Length && nearestDistance > Distances[level]) level++;
-        return Levels[level];
+        while (level < Distances.Length && level + 1 < levels && nearestDistance > Distances[level]) level++;
+        return level;
     }
 
     /// <summary>The levels of a chunk mesh, or null when the mesh is not a height grid of triangle pairs.</summary>

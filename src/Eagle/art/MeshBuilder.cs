@@ -13,11 +13,22 @@ namespace Eagle.Art;
 /// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> _pos = new();
-    private readonly List<Vector3> _nrm = new();
-    private readonly List<Rgba> _col = new();
-    private readonly List<Vector2> _uv = new();
+    private readonly List<Vector3> _pos;
+    private readonly List<Vector3> _nrm;
+    private readonly List<Rgba> _col;
+    private readonly List<Vector2> _uv;
     private Rng _jitter;
+
+    public MeshBuilder() : this(0) { }
+
+    /// <summary>A builder with room for this many vertices from the start (a mesh of known size grows no lists).</summary>
+    public MeshBuilder(int vertices)
+    {
+        _pos = new List<Vector3>(vertices);
+        _nrm = new List<Vector3>(vertices);
+        _col = new List<Rgba>(vertices);
+        _uv = new List<Vector2>(vertices);
+    }
     private float _jitterAmount;
 
     public int VertexCount => _pos.Count;

@@ -34,6 +34,44 @@ public sealed class TerrainSpec
 
     /// <summary>Name of the terrain's root object.</summary>
     public string Name { get; set; } = "Terrain";
+
+    /// <summary>
+    /// When set, the height field and chunk meshes are kept in the game's cache under this key, and
+    /// a later build with the same key (and the same sizes, steps, seed and jitter) reuses them
+    /// instead of sampling and meshing it all again; the shape and colour functions of such builds
+    /// must agree. Null: built afresh every time.
+    /// </summary>
+    public string CacheKey { get; set; }
+}
+
+/// <summary>
+/// Terrains built under a cache key, kept for the game's run (one game's cache, so games side by
+/// side never share). Only the most recent few are kept: a terrain is tens of megabytes.
+/// </summary>
+public sealed class TerrainCache
+{
+    public const int Capacity = 1;
+
+    internal sealed record Entry(string Key, float Size, int Resolution, int Chunks, int FarStep, int Seed, float Jitter,
+        HeightField Field, Mesh[] Near, Mesh[] Far);
+
+    private readonly List<Entry> _entries = new();
+
+    internal Entry Find(TerrainSpec t, int farStep)
+    {
+        foreach (var e in _entries)
+            if (e.Key == t.CacheKey && e.Size == t.Size && e.Resolution == t.Resolution && e.Chunks == t.ChunksPerSide
+                && e.FarStep == farStep && e.Seed == t.Seed && e.Jitter == t.ColorJitter)
+                return e;
+        return null;
+    }
+
+    internal void Keep(Entry e)
+    {
+        _entries.RemoveAll(x => x.Key == e.Key);
+        _entries.Insert(0, e);
+        if (_entries.Count > Capacity) _entries.RemoveRange(Capacity, _entries.Count - Capacity);
+    }
 }
 
 /// <summary>
@@ -84,11 +122,22 @@ public static class TerrainBuilder
                 $"a terrain chunk of {cellsPerChunk}×{cellsPerChunk} cells needs {cellsPerChunk * cellsPerChunk * 6} vertices, more than a mesh holds ({Mesh.MaxVertices}); use more chunks");
 
         float half = terrain.Size / 2;
-        var field = new HeightField(terrain.Resolution, terrain.Size, terrain.Size);
+        int farStep = Math.Clamp(terrain.FarStep, 1, cellsPerChunk);
+        while (cellsPerChunk % farStep != 0) farStep--;
+        var cache = terrain.CacheKey != null ? scene.Game.Cache<TerrainCache>() : null;
+        var kept = cache?.Find(terrain, farStep);
         float cell = terrain.Size / terrain.Resolution;
-        for (int j = 0; j <= terrain.Resolution; j++)
-            for (int i = 0; i <= terrain.Resolution; i++)
-                field[i, j] = terrain.Height(-half + i * cell, -half + j * cell);
+        var field = kept?.Field;
+        if (field == null)
+        {
+            field = new HeightField(terrain.Resolution, terrain.Size, terrain.Size);
+            for (int j = 0; j <= terrain.Resolution; j++)
+                for (int i = 0; i <= terrain.Resolution; i++)
+                    field[i, j] = terrain.Height(-half + i * cell, -half + j * cell);
+        }
+        int count = terrain.ChunksPerSide * terrain.ChunksPerSide;
+        var nears = kept?.Near ?? new Mesh[count];
+        var fars = kept?.Far ?? new Mesh[count];
 
         var root = scene.Create(terrain.Name);
         root.Tag = "zemlja";
@@ -99,15 +148,13 @@ public static class TerrainBuilder
         surface.Collider = ground.Add(new TerrainCollider { Field = field, IsStatic = true });
 
         var material = new Material("terrain") { Color = Rgba.White };
-        int farStep = Math.Clamp(terrain.FarStep, 1, cellsPerChunk);
-        while (cellsPerChunk % farStep != 0) farStep--;
         var rng = new Rng(terrain.Seed);
         for (int cz = 0; cz < terrain.ChunksPerSide; cz++)
             for (int cx = 0; cx < terrain.ChunksPerSide; cx++)
             {
-                int i0 = cx * cellsPerChunk, j0 = cz * cellsPerChunk;
-                var near = ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, 1, rng, $"terrain {cx},{cz}");
-                var far = ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, farStep, rng, $"terrain {cx},{cz} far");
+                int i0 = cx * cellsPerChunk, j0 = cz * cellsPerChunk, k = cz * terrain.ChunksPerSide + cx;
+                var near = nears[k] ??= ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, 1, rng, $"terrain {cx},{cz}");
+                var far = fars[k] ??= ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, farStep, rng, $"terrain {cx},{cz} far");
                 var go = root.CreateChild($"chunk {cx},{cz}");
                 go.Tag = "ground";
                 go.Add(new MeshRenderer { Mesh = near, Material = material });
@@ -115,13 +162,17 @@ public static class TerrainBuilder
                 var chunk = go.Add(new TerrainChunk { Near = near, Far = far, Center = center, Radius = near.BoundsRadius });
                 surface.Chunks.Add(chunk);
             }
+        if (cache != null && kept == null)
+            cache.Keep(new TerrainCache.Entry(terrain.CacheKey, terrain.Size, terrain.Resolution, terrain.ChunksPerSide, farStep, terrain.Seed,
+                terrain.ColorJitter, field, nears, fars));
         return root;
     }
 
     private static Mesh ChunkMesh(TerrainSpec terrain, HeightField field, float half, float cell, int i0, int j0, int cells, int step,
         Rng rng, string name)
     {
-        var mb = new MeshBuilder();
+        int side = (cells + step - 1) / step;
+        var mb = new MeshBuilder(side * side * 6);
         mb.Jitter(rng, terrain.ColorJitter);
         for (int j = j0; j < j0 + cells; j += step)
             for (int i = i0; i < i0 + cells; i += step)

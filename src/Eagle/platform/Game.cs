@@ -74,6 +74,9 @@ public sealed class Game
     /// <summary>Called with the scene's name and the frame number each time a scene is loaded.</summary>
     public Action<string, long> SceneLoaded { get; set; }
 
+    /// <summary>Called with a scene's name just before it is built (a host may show a loading frame).</summary>
+    public Action<string> SceneBuilding { get; set; }
+
     /// <summary>Called once a frame after the GUI pass, for a host's own overlay or checks.</summary>
     public Action AfterFrame { get; set; }
 
@@ -94,6 +97,13 @@ public sealed class Game
     {
         if (!_caches.TryGetValue(typeof(T), out var v)) _caches[typeof(T)] = v = new T();
         return (T)v;
+    }
+
+    /// <summary>The game's cached content of a type, if something made it already (nothing is made here).</summary>
+    public bool TryGetCache<T>(out T value) where T : class
+    {
+        value = _caches.TryGetValue(typeof(T), out var v) ? v as T : null;
+        return value != null;
     }
 
     public void QueueInput(in InputEvent e) => _queued.Add(e);
@@ -119,6 +129,7 @@ public sealed class Game
         var scene = new Scene(this, name);
         Input.CaptureRequested = false;
         Time.TimeScale = Time.TimeScale <= 0 ? 1 : Time.TimeScale;
+        SceneBuilding?.Invoke(name);
         builder(scene);
         Scene = scene;
         SceneLoaded?.Invoke(name, Time.Frame);

@@ -50,6 +50,8 @@ public static class RegionScenes
             Seed = 700 + map,
             Height = region.Height,
             Color = region.GroundColor,
+            // The same every visit: a second visit reuses the run's copy.
+            CacheKey = "region " + map,
         });
         var surface = terrain.GetComponent<TerrainSurface>();
         Func<float, float, float> ground = surface.HeightAt;

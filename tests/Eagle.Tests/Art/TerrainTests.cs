@@ -93,4 +93,40 @@ public class TerrainTests
         var ex = Record.Exception(() => ArtScenes.Start(s => TerrainBuilder.Build(s, new TerrainSpec { Resolution = resolution, ChunksPerSide = chunks })));
         Assert.IsType<ArgumentException>(ex);
     }
+
+    private static Mesh[] Chunks(Scene s) => s.FindWithTag("zemlja").GetComponent<TerrainSurface>().Chunks.SelectMany(c => new[] { c.Near, c.Far }).ToArray();
+
+    /// <summary>A terrain under a cache key is built once per game; a different seed or another game builds its own.</summary>
+    [Fact]
+    public void A_cached_terrain_is_reused_by_the_same_game_only_and_only_for_the_same_build()
+    {
+        var registry = new SceneRegistry();
+        int seed = 1;
+        registry.Register("region", s => TerrainBuilder.Build(s, new TerrainSpec
+        {
+            Size = 200, Resolution = 40, ChunksPerSide = 2, Height = Hills, Seed = seed, CacheKey = "test region",
+        }));
+        registry.Register("other", _ => { });
+        var game = new Game(new GameOptions { Scenes = registry });
+        game.StartScene("region");
+        var first = Chunks(game.Scene);
+        var field = game.Scene.FindWithTag("zemlja").GetComponent<TerrainSurface>().Collider.Field;
+        game.StartScene("other");
+        game.StartScene("region");
+        Assert.Equal(first, Chunks(game.Scene));
+        Assert.Same(field, game.Scene.FindWithTag("zemlja").GetComponent<TerrainSurface>().Collider.Field);
+        // The second build still hits the ground where the first did.
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(10, 200, -30), -Vector3.UnitY, out var hit, 500));
+        Assert.Equal(Hills(10, -30), hit.Point.Y, 0.1f);
+
+        var other = new Game(new GameOptions { Scenes = registry });
+        other.StartScene("region");
+        Assert.DoesNotContain(Chunks(other.Scene)[0], first);
+
+        seed = 2;
+        game.StartScene("region");
+        var reseeded = Chunks(game.Scene);
+        Assert.DoesNotContain(reseeded[0], first);
+        Assert.NotEqual(first[0].Colors, reseeded[0].Colors);
+    }
 }
