@@ -17,18 +17,23 @@ public class bebe : Behaviour
     public int brojm;                       // map index, key "mapep"
     public Camera cam;                      // the main camera
 
+    // A dice of its own: the spot is drawn every frame, and drawing that from the game's shared
+    // source would shift every other random pick in the region (prey wandering, spawns) frame by frame.
+    private Rng _dice;
+
     public override void Start()
     {
         brojm = Prefs.GetInt(Keys.CurrentMap);
+        _dice = new Rng(unchecked(Game.Seed * 613 + 47 + brojm));
         var main = Scene.FindWithTag(Tags.MainCamera);
         cam = main != null ? main.GetComponent<Camera>() : null;
     }
 
     public override void Update()
     {
-        int x = Rng.Range(-250, 200);
-        int z = Rng.Range(-150, 150);
-        int y = Rng.Range(90, 120);
+        int x = _dice.Range(-250, 200);
+        int z = _dice.Range(-150, 150);
+        int y = _dice.Range(90, 120);
         if (orlic == null) return;
         for (int s = 0; s < 9 && s < bb.Length; s++)
         {
