@@ -64,6 +64,7 @@ public static class RegionScenes
 
         GroundPreySpawner.Place(scene, map, ground, scene.Game.Rng, RegionCharacter.WaterLevel);
         AdmitPrey(scene, map);
+        Effects.WorldEffects.Place(scene, map);
     }
 
     /// <summary>The plumage of the eagle chosen on the start menu; the first eagle's for an index the roster does not hold.</summary>
