@@ -66,8 +66,8 @@ public sealed class EffectArt
         var mb = new MeshBuilder();
         var rng = new Rng(4242);
         mb.Jitter(rng, 0.04f);
-        var top = Rgba.Bytes(250, 251, 253);
-        var under = Rgba.Bytes(196, 202, 212);
+        var top = Rgba.Bytes(226, 229, 234);
+        var under = Rgba.Bytes(170, 176, 188);
         // Cloud banks on a loose grid over 480 × 480 units round the eagle, a hole here and there.
         for (int gz = -4; gz <= 4; gz++)
             for (int gx = -4; gx <= 4; gx++)

@@ -33,10 +33,10 @@ public static class WeatherPalettes
 
     private static readonly WeatherLook[] NightLooks =
     {
-        new(Rgba.Bytes(6, 10, 30), Rgba.Bytes(30, 42, 82), Rgba.Bytes(24, 32, 62), new Rgba(0.26f, 0.30f, 0.44f), Rgba.Bytes(120, 138, 196)),
-        new(Rgba.Bytes(4, 12, 26), Rgba.Bytes(22, 44, 64), Rgba.Bytes(18, 34, 50), new Rgba(0.24f, 0.30f, 0.40f), Rgba.Bytes(112, 140, 176)),
-        new(Rgba.Bytes(12, 8, 32), Rgba.Bytes(46, 38, 86), Rgba.Bytes(34, 30, 64), new Rgba(0.28f, 0.27f, 0.42f), Rgba.Bytes(136, 130, 196)),
-        new(Rgba.Bytes(10, 18, 44), Rgba.Bytes(52, 70, 116), Rgba.Bytes(46, 60, 98), new Rgba(0.32f, 0.38f, 0.54f), Rgba.Bytes(150, 172, 226)),
+        new(Rgba.Bytes(6, 10, 30), Rgba.Bytes(30, 42, 82), Rgba.Bytes(24, 32, 62), new Rgba(0.17f, 0.20f, 0.32f), Rgba.Bytes(84, 100, 150)),
+        new(Rgba.Bytes(4, 12, 26), Rgba.Bytes(22, 44, 64), Rgba.Bytes(18, 34, 50), new Rgba(0.16f, 0.21f, 0.30f), Rgba.Bytes(96, 124, 160)),
+        new(Rgba.Bytes(12, 8, 32), Rgba.Bytes(46, 38, 86), Rgba.Bytes(34, 30, 64), new Rgba(0.18f, 0.17f, 0.31f), Rgba.Bytes(98, 92, 150)),
+        new(Rgba.Bytes(10, 18, 44), Rgba.Bytes(52, 70, 116), Rgba.Bytes(46, 60, 98), new Rgba(0.20f, 0.24f, 0.36f), Rgba.Bytes(96, 112, 160)),
     };
 
     /// <summary>The look of a weather (0 clear, 1 clouded, 2 night) in a region (map index 0 to 3).</summary>
