@@ -10,7 +10,8 @@ public class oropart : Behaviour
     public override void Update()
     {
         if (zlato == null) return;
-        float x = Transform.EulerAngles.X;
+        // Angles read back from a rotation carry rounding noise (62 comes back as 62.000004): compare at a thousandth of a degree.
+        float x = MathF.Round(Transform.EulerAngles.X, 3);
         bool steep = x > 62 && x < 340;
         if (zlato.ActiveSelf != steep) zlato.SetActive(steep);
     }
