@@ -72,10 +72,11 @@ public sealed class EffectArt
         for (int gz = -4; gz <= 4; gz++)
             for (int gx = -4; gx <= 4; gx++)
             {
-                if (rng.Value < 0.22f) continue;
+                // The middle stays open: the eagle sees the ground it hunts over through a gap in the layer.
+                if (rng.Value < 0.22f || (Math.Abs(gx) <= 1 && Math.Abs(gz) <= 1)) continue;
                 var c = new Vector3(gx * 54 + rng.Range(-16f, 16f), rng.Range(-3f, 3f), gz * 54 + rng.Range(-16f, 16f));
                 int puffs = rng.Range(2, 5);
-                float size = rng.Range(9f, 16f);
+                float size = rng.Range(7f, 12f);
                 for (int p = 0; p < puffs; p++)
                 {
                     if (mb.VertexCount > Mesh.MaxVertices - 400) break;
