@@ -13,7 +13,7 @@ namespace Eagle.Effects;
 public static class CoreDraw
 {
     /// <summary>The core pulls only an eagle heading within this many degrees of it.</summary>
-    public const float Cone = 35;
+    public const float Cone = 45;
 
     /// <summary>Turn rate of the pull, fraction of the remaining turn per second.</summary>
     public const float Rate = 3;

@@ -27,6 +27,17 @@ public sealed class EffectArt
         Tuft = BuildTuft();
         GrassLarge = DrawGrass(64, 7, 1.0f, "trava");
         GrassSmall = DrawGrass(64, 4, 0.7f, "trava1");
+        Dot = DrawDot();
+    }
+
+    /// <summary>A soft round dot, white in the middle and clear at the rim: the picture of every particle.</summary>
+    public Texture Dot { get; }
+
+    private static Texture DrawDot()
+    {
+        var c = new Canvas(32, 32);
+        c.RadialGradient(16, 16, 15.5f, new Rgba(1, 1, 1, 1), new Rgba(1, 1, 1, 0));
+        return c.ToTexture("dot");
     }
 
     public Mesh CloudLayer { get; }
@@ -213,14 +224,13 @@ public sealed class EffectArt
         return mb.Build("stone");
     }
 
-    /// <summary>The tuft's picture quad: 1.2 wide, 1 tall, standing on its foot, facing +z.</summary>
+    /// <summary>The tuft's picture quad: 3 wide, 2.6 tall, standing on its foot, facing +z.</summary>
     private static Mesh BuildTuft()
     {
         var mb = new MeshBuilder();
-        mb.AddQuad(new Vector3(-0.6f, 0, 0), new Vector3(0.6f, 0, 0), new Vector3(0.6f, 1, 0), new Vector3(-0.6f, 1, 0),
-            new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1), Rgba.White, -Vector3.UnitZ);
-        mb.AddQuad(new Vector3(-0.6f, 0, 0), new Vector3(0.6f, 0, 0), new Vector3(0.6f, 1, 0), new Vector3(-0.6f, 1, 0),
-            new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1), Rgba.White, Vector3.UnitZ);
+        Vector3 a = new(-1.5f, 0, 0), b = new(1.5f, 0, 0), c = new(1.5f, 2.6f, 0), d = new(-1.5f, 2.6f, 0);
+        mb.AddQuad(a, b, c, d, new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1), Rgba.White, -Vector3.UnitZ);
+        mb.AddQuad(a, b, c, d, new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1), Rgba.White, Vector3.UnitZ);
         return mb.Build("tuft");
     }
 

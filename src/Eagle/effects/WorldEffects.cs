@@ -68,9 +68,11 @@ public static class WorldEffects
         layer.Add(new MeshRenderer { Mesh = art.CloudLayer, Material = art.CloudMaterial });
         layer.Add(new oblak { vis = 10 });
 
-        // The fog sphere rides with the camera: a haze over everything further than its radius.
+        // The fog sphere rides with the eagle: a haze over everything further than its radius. It
+        // is centred on the eagle rather than on the camera so that, drawn far to near with the other
+        // see-through things, it comes before the fade panel held at the camera.
         var clouded = WeatherPalettes.For(map, WeatherPalettes.Clouded);
-        var sphere = cam.CreateChild("maglalopta");
+        var sphere = eagle.CreateChild("maglalopta");
         sphere.Transform.LocalScale = new Vector3(60);
         sphere.Add(new MeshRenderer { Mesh = art.FogSphere, Material = EffectArt.SoftMaterial("fog sphere", clouded.Fog.WithAlpha(0.28f)) });
         sphere.GetComponent<MeshRenderer>().Material.NoFog = true;
@@ -138,7 +140,7 @@ public static class WorldEffects
         var glow = Rgba.Bytes(110, 220, 255);
         var root = scene.Create("prolaz", Vector3.Zero, group.Transform);
         root.Add(new MeshRenderer { Mesh = DrapeDisc(9, new Rgba(0.5f, 0.9f, 1f)), Material = EffectArt.GlowMaterial("passage ground", glow) });
-        var face = root.CreateChild("lice", new Vector3(0, 6, 0));
+        var face = root.CreateChild("lice", new Vector3(0, 10, 0));
         var ring = face.CreateChild("krug");
         ring.Add(new MeshRenderer { Mesh = art.Ring, Material = EffectArt.GlowMaterial("passage ring", glow) });
         var halo = face.CreateChild("sjaj");
@@ -147,7 +149,7 @@ public static class WorldEffects
         core.Add(new MeshRenderer { Mesh = art.Orb, Material = EffectArt.GlowMaterial("passage core", Rgba.Bytes(220, 250, 255)) });
         core.Add(new grb());
         var sparks = face.CreateChild("part");
-        Sparks(sparks, EffectArt.GlowMaterial("passage sparks", Rgba.Bytes(170, 240, 255)), 60, 3.5f);
+        Sparks(art, sparks, EffectArt.GlowMaterial("passage sparks", Rgba.Bytes(170, 240, 255)), 60, 3.5f);
         sparks.SetActive(false);
         var eagleT = scene.FindWithTag(Tags.Eagle).Transform;
         face.Add(new lukat { orao = eagleT });
@@ -208,11 +210,15 @@ public static class WorldEffects
         core.Add(new MeshRenderer { Mesh = art.Orb, Material = EffectArt.GlowMaterial("gold core", Rgba.Bytes(255, 236, 160)) });
         core.Add(new grb());
         var sparks = root.CreateChild("part");
-        Sparks(sparks, EffectArt.GlowMaterial("gold sparks", gold), 50, 3f);
+        Sparks(art, sparks, EffectArt.GlowMaterial("gold sparks", gold), 50, 3f);
         sparks.SetActive(false);
         var onEagle = root.CreateChild("zlatpart");
-        Sparks(onEagle, EffectArt.GlowMaterial("gilded sparks", gold), 40, 0.5f);
-        onEagle.GetComponent<ParticleSystem>().Rate = 24;
+        Sparks(art, onEagle, EffectArt.GlowMaterial("gilded sparks", gold), 40, 0.5f);
+        var gilded = onEagle.GetComponent<ParticleSystem>();
+        gilded.Rate = 24;
+        gilded.SizeStart = 0.12f;
+        gilded.UpSpeed = 0.2f;
+        gilded.Spread = 0.25f;
         onEagle.SetActive(false);
         root.Add(new zlato
         {
@@ -260,10 +266,11 @@ public static class WorldEffects
         });
         tuft.Add(new travica { plane = plane, trava = art.GrassLarge, trava1 = art.GrassSmall });
         var grass = eagle.CreateChild("trava", new Vector3(0, 0, 1.5f));
-        grass.Add(new trava { orao = t, inst = tuft.Transform, vis = 10, red = GrassInRed(map) ? 1 : 0, Pool = new EffectPool(scene, tuft, TuftPool) });
+        var tuftPool = new EffectPool(scene, tuft, TuftPool);
+        grass.Add(new trava { orao = t, inst = tuft.Transform, vis = 10, red = GrassInRed(map) ? 1 : 0, Pool = tuftPool });
 
         var splash = new GameObject("spla");
-        var spray = Sparks(splash, EffectArt.SoftMaterial("spray", new Rgba(0.92f, 0.97f, 1f, 0.85f)), 24, 0.4f);
+        var spray = Sparks(art, splash, EffectArt.SoftMaterial("spray", new Rgba(0.92f, 0.97f, 1f, 0.85f)), 24, 0.4f);
         spray.Emitting = false;
         spray.UpSpeed = 2.6f;
         spray.Spread = 1.1f;
@@ -278,7 +285,7 @@ public static class WorldEffects
         eagle.CreateChild("splas", new Vector3(0, -0.2f, 0)).Add(new splas { spla = splash, vis = 2.5f, Pool = new EffectPool(scene, splash, SplashPool) });
 
         var dive = eagle.CreateChild("oropart zlato", new Vector3(0, 0, -0.15f));
-        Sparks(dive, EffectArt.GlowMaterial("dive sparks", Rgba.Bytes(255, 236, 170)), 48, 0.6f).Rate = 40;
+        Sparks(art, dive, EffectArt.GlowMaterial("dive sparks", Rgba.Bytes(255, 236, 170)), 48, 0.6f).Rate = 40;
         dive.SetActive(false);
         eagle.Add(new oropart { zlato = dive });
     }
@@ -287,8 +294,10 @@ public static class WorldEffects
     public static bool GrassInRed(int map) => map == 0 || map == 2;
 
     /// <summary>A sparkle system on an object, made ready now so nothing is made in play.</summary>
-    private static ParticleSystem Sparks(GameObject go, Material m, int capacity, float radius)
+    private static ParticleSystem Sparks(EffectArt art, GameObject go, Material m, int capacity, float radius)
     {
+        // Each particle is a soft round dot, not a square.
+        m.MainTexture ??= art.Dot;
         var ps = go.Add(new ParticleSystem
         {
             Capacity = capacity,

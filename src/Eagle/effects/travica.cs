@@ -25,7 +25,14 @@ public class travica : PooledBehaviour
     {
         tim = Now;
         orao = Scene.FindWithTag(Tags.Eagle)?.Transform;
-        if (orao != null) Transform.LookAt(orao.Position);
+        // It turns to the eagle about the upright only: the eagle is nearly overhead when a tuft
+        // sprouts, and a full turn would lay the tuft flat into the ground.
+        if (orao != null)
+        {
+            var to = orao.Position - Transform.Position;
+            to.Y = 0;
+            if (to.LengthSquared() > 1e-6f) Transform.Rotation = MathX.LookRotation(to);
+        }
         Grow(Rng.Range(0.3f, 1f));
         Fade();
     }
