@@ -11,19 +11,39 @@ namespace Eagle.Bench;
 /// frame. Windowed: runs the desktop build under the current display with frame statistics on and
 /// reports the same for game step and rendering, the frames per second and the peak memory.
 ///
-///   dotnet run -c Release --project bench/Eagle.Bench -- headless SCENE [FRAMES]
-///   dotnet run -c Release --project bench/Eagle.Bench -- window SCENE [FRAMES] [WxH]
+///   dotnet run -c Release --project bench/Eagle.Bench -- headless SCENE [FRAMES] [--weather N] [--low]
+///   dotnet run -c Release --project bench/Eagle.Bench -- window SCENE [FRAMES] [WxH] [--weather N] [--replay FILE]
+///
+/// --weather N plays the region in weather N (0 clear, 1 clouded, 2 night). --low holds the
+/// eagle 0.6 units over the ground or the water between frames (outside the timed step), so the
+/// grass sprouts and the water splashes all through the run. --replay FILE replays an input
+/// script in the windowed run (with seed 7, as the scripts in play/ were made).
 /// </summary>
 internal static class Program
 {
-    private static int Main(string[] args)
+    private static int _weather = -1;
+    private static bool _low;
+    private static string _replay;
+
+    private static int Main(string[] raw)
     {
-        if (args.Length < 2) { Console.Error.WriteLine("usage: Eagle.Bench headless|window SCENE [FRAMES] [WxH]"); return 2; }
-        int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1200;
+        var args = new List<string>();
+        for (int i = 0; i < raw.Length; i++)
+        {
+            switch (raw[i])
+            {
+                case "--weather" when i + 1 < raw.Length: _weather = int.Parse(raw[++i], CultureInfo.InvariantCulture); break;
+                case "--low": _low = true; break;
+                case "--replay" when i + 1 < raw.Length: _replay = Path.GetFullPath(raw[++i]); break;
+                default: args.Add(raw[i]); break;
+            }
+        }
+        if (args.Count < 2) { Console.Error.WriteLine("usage: Eagle.Bench headless|window SCENE [FRAMES] [WxH] [--weather N] [--low] [--replay FILE]"); return 2; }
+        int frames = args.Count > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1200;
         return args[0] switch
         {
             "headless" => Headless(args[1], frames),
-            "window" => Window(args[1], frames, args.Length > 3 ? args[3] : "1280x720"),
+            "window" => Window(args[1], frames, args.Count > 3 ? args[3] : "1280x720"),
             _ => Fail($"unknown mode '{args[0]}'"),
         };
     }
@@ -36,6 +56,7 @@ internal static class Program
         Eagle.Scenes.Content.Register(reg);
         var prefs = new PrefStore();
         ReturningPlayer(prefs);
+        Weather(prefs, scene);
         var game = new Game(new GameOptions { Scenes = reg, Prefs = prefs, WindowWidth = 1280, WindowHeight = 720 });
         string loaded = scene;
         game.SceneLoaded = (n, _) => loaded = n;
@@ -44,13 +65,14 @@ internal static class Program
         // A minute of play first: the runtime compiles hot code again, optimised, only once it has
         // run a while, and until then a frame costs several times what it does in a long session.
         const int warm = 3600;
-        for (int i = 0; i < warm; i++) game.Step(dt);
+        for (int i = 0; i < warm; i++) { if (_low) HoldLow(game); game.Step(dt); }
         var times = new double[frames];
         var allocs = new long[frames];
         int gc0 = GC.CollectionCount(0);
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
+            if (_low) HoldLow(game);
             long a = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             game.Step(dt);
@@ -79,6 +101,7 @@ internal static class Program
         {
             if (problem != null) return Fail(problem);
             ReturningPlayer(prefs);
+            Weather(prefs, scene);
         }
         var root = FindRoot();
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
@@ -86,6 +109,8 @@ internal static class Program
                      "--scene", scene, "--window", size, "--data", data, "--frames", frames.ToString(CultureInfo.InvariantCulture),
                      "--screenshot", Path.Combine(data, "last.png") })
             psi.ArgumentList.Add(a);
+        if (_replay != null)
+            foreach (var a in new[] { "--replay", _replay, "--seed", "7" }) psi.ArgumentList.Add(a);
         psi.Environment["EAGLE_FRAME_STATS"] = stats;
         using var p = Process.Start(psi)!;
         p.WaitForExit();
@@ -121,6 +146,27 @@ internal static class Program
         prefs.SetInt(Eagle.Core.Keys.BenchmarkDone, 1);
         prefs.SetInt(Eagle.Core.Keys.HelpFirstPlay, 1);
         prefs.SetInt(Eagle.Core.Keys.HelpRotate, 1);
+    }
+
+    /// <summary>The region's stored weather, as the map screen would leave it, when --weather is given.</summary>
+    private static void Weather(IPrefs prefs, string scene)
+    {
+        int map = Array.IndexOf(Eagle.Core.SceneNames.Regions, scene);
+        if (_weather < 0 || map < 0) return;
+        prefs.SetInt(Eagle.Core.Keys.CurrentMap, map);
+        prefs.SetInt(Eagle.Core.Keys.MapWeather(map), _weather);
+    }
+
+    /// <summary>Puts the eagle 0.6 over the ground or the water under it: a skimming pass, so grass and splashes run.</summary>
+    private static void HoldLow(Game game)
+    {
+        var scene = game.Scene;
+        var eagle = scene?.FindWithTag(Eagle.Core.Tags.Eagle);
+        var surface = scene?.FindWithTag(Eagle.Core.Tags.Terrain)?.GetComponent<Eagle.Art.TerrainSurface>();
+        if (eagle == null || surface == null) return;
+        var p = eagle.Transform.Position;
+        float floor = MathF.Max(surface.HeightAt(p.X, p.Z), Eagle.Scenes.Regions.RegionCharacter.WaterLevel);
+        eagle.Transform.Position = new System.Numerics.Vector3(p.X, floor + 0.6f, p.Z);
     }
 
     private static string FindRoot()

@@ -8,7 +8,7 @@ public class granan : Behaviour
 {
     public override void Start()
     {
-        int r = Rng.Range(0, 360);
+        int r = EffectRandom.Of(Game).Range(0, 360);
         Transform.EulerAngles = new Vector3(0, r, 0);
         if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, 560)) Transform.Position = hit.Point;
     }

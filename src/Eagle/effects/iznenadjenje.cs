@@ -29,7 +29,7 @@ public class iznenadjenje : Behaviour
     {
         sky = Scene.Render.Sky;
         plenovi = Scene.FindAllWithTag(Tags.PreySpawner);
-        int k = Rng.Range(0, 8);
+        int k = EffectRandom.Of(Game).Range(0, 8);
         Chosen = k;
         foreach (var p in plenovi) SetTemplate(p, k);
         sky.SetFloat(MaterialProps.Blend, blend);

@@ -41,7 +41,7 @@ public class prolaz : Behaviour
 
     public override void Start()
     {
-        int x = Rng.Range(-300, 300), z = Rng.Range(-300, 300);
+        int x = EffectRandom.Of(Game).Range(-300, 300), z = EffectRandom.Of(Game).Range(-300, 300);
         Transform.Position = new Vector3(x, 150, z);
         GameObject.Name = ime;
 

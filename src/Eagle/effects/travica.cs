@@ -33,7 +33,7 @@ public class travica : PooledBehaviour
             to.Y = 0;
             if (to.LengthSquared() > 1e-6f) Transform.Rotation = MathX.LookRotation(to);
         }
-        Grow(Rng.Range(0.3f, 1f));
+        Grow(EffectRandom.Of(Game).Range(0.3f, 1f));
         Fade();
     }
 

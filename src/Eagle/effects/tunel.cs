@@ -44,7 +44,7 @@ public class tunel : Behaviour
     {
         _made = Now;
         int n = nivoi?.Length ?? 0;
-        ran = Rng.Range(0, n);
+        ran = EffectRandom.Of(Game).Range(0, n);
         crno = Scene.FindWithTag(Tags.FadePanel);
         if (tun != null) tun = crno?.GetComponent<MeshRenderer>()?.OwnMaterial();
         if (oblak != null)

@@ -41,6 +41,7 @@ public sealed class Game
         Log = o.Log ?? new Log(null, toStderr: false);
         Prefs = o.Prefs ?? new Prefs.PrefStore(Log);
         Scenes = o.Scenes ?? new SceneRegistry();
+        Seed = o.Seed;
         Rng = new Rng(o.Seed);
         Screen = new Screen(o.WindowWidth, o.WindowHeight);
         Input = new InputState(Screen);
@@ -56,6 +57,9 @@ public sealed class Game
     public Log Log { get; }
     public SceneRegistry Scenes { get; }
     public Rng Rng { get; }
+
+    /// <summary>The seed the run was started with (its random sources are all made from it).</summary>
+    public int Seed { get; }
     public Screen Screen { get; }
     public InputState Input { get; }
     public GuiContext Gui { get; }

@@ -17,6 +17,8 @@ public sealed class ParticleSystem : Behaviour
     private Mesh _mesh;
     private MeshRenderer _renderer;
     private float _carry;
+    // Particles draw from a source of their own: sparkles must not change what the game's random numbers do.
+    private Rng _rng;
     private int _next;
 
     /// <summary>Most particles alive at once (the pool's size).</summary>
@@ -77,6 +79,9 @@ public sealed class ParticleSystem : Behaviour
             idx[i * 6] = (ushort)v; idx[i * 6 + 1] = (ushort)(v + 1); idx[i * 6 + 2] = (ushort)(v + 2);
             idx[i * 6 + 3] = (ushort)v; idx[i * 6 + 4] = (ushort)(v + 2); idx[i * 6 + 5] = (ushort)(v + 3);
         }
+        int seed = n;
+        foreach (char ch in GameObject.Name) seed = seed * 31 + ch;
+        _rng = new Rng(seed);
         _mesh = new Mesh("particles " + GameObject.Name, verts, normals, colors, uv, idx);
         _renderer = GameObject.GetComponent<MeshRenderer>() ?? GameObject.Add(new MeshRenderer());
         _renderer.Mesh = _mesh;
@@ -87,7 +92,7 @@ public sealed class ParticleSystem : Behaviour
     public void Emit(int count)
     {
         Prepare();
-        var rng = Game?.Rng;
+        var rng = _rng;
         var at = Transform.Position;
         var up = Transform.Up;
         for (int k = 0; k < count; k++)
@@ -153,7 +158,7 @@ public sealed class ParticleSystem : Behaviour
     {
         // A copy gets a pool and a mesh of its own when it is prepared.
         _mesh = null; _renderer = null; _pos = null; _vel = null; _age = null; _life = null;
-        _carry = 0; _next = 0;
+        _carry = 0; _next = 0; _rng = null;
     }
 
     private Quaternion EyeRotation()
