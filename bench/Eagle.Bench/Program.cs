@@ -79,8 +79,10 @@ internal static class Program
             sw.Stop();
             allocs[i] = GC.GetAllocatedBytesForCurrentThread() - a;
             times[i] = sw.Elapsed.TotalMilliseconds;
+            if (_low) CountEffects(game);
         }
         int gcs = GC.CollectionCount(0) - gc0;
+        if (_low) Console.WriteLine($"over the timed frames: grass tufts standing in {_tuftFrames}, splashes under way in {_splashFrames}");
         Array.Sort(times);
         long maxAlloc = allocs.Max();
         int allocFrames = allocs.Count(x => x > 0);
@@ -167,6 +169,18 @@ internal static class Program
         var p = eagle.Transform.Position;
         float floor = MathF.Max(surface.HeightAt(p.X, p.Z), Eagle.Scenes.Regions.RegionCharacter.WaterLevel);
         eagle.Transform.Position = new System.Numerics.Vector3(p.X, floor + 0.6f, p.Z);
+    }
+
+    private static int _tuftFrames, _splashFrames;
+
+    /// <summary>Counts the frames in which grass tufts stand and splashes are under way (so a held low pass shows that they ran).</summary>
+    private static void CountEffects(Game game)
+    {
+        foreach (var b in game.Scene.Behaviours)
+        {
+            if (b is Eagle.Effects.trava t && t.Pool != null && t.Pool.InUse > 0) _tuftFrames++;
+            if (b is Eagle.Effects.splas sp && sp.Pool != null && sp.Pool.InUse > 0) _splashFrames++;
+        }
     }
 
     private static string FindRoot()

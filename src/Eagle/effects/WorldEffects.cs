@@ -282,13 +282,16 @@ public static class WorldEffects
         spray.ColorStart = new Rgba(1, 1, 1, 0.9f);
         spray.ColorEnd = new Rgba(1, 1, 1, 0);
         splash.Add(new destro { Burst = 10 });
-        eagle.CreateChild("splas", new Vector3(0, -0.2f, 0)).Add(new splas { spla = splash, vis = 2.5f, Pool = new EffectPool(scene, splash, SplashPool) });
+        eagle.CreateChild("splas", new Vector3(0, -0.2f, 0)).Add(new splas { spla = splash, vis = SplashHeight(map), Pool = new EffectPool(scene, splash, SplashPool) });
 
         var dive = eagle.CreateChild("oropart zlato", new Vector3(0, 0, -0.15f));
         Sparks(art, dive, EffectArt.GlowMaterial("dive sparks", Rgba.Bytes(255, 236, 170)), 48, 0.6f).Rate = 40;
         dive.SetActive(false);
         eagle.Add(new oropart { zlato = dive });
     }
+
+    /// <summary>Splashes below this height: 2.5 over open water; Siberia's water is frozen, and ice does not splash.</summary>
+    public static float SplashHeight(int map) => map == 3 ? float.NegativeInfinity : 2.5f;
 
     /// <summary>Which regions mark grass in the red channel of their splat map; the rest use green.</summary>
     public static bool GrassInRed(int map) => map == 0 || map == 2;
