@@ -40,7 +40,7 @@ public sealed class EffectArt
         return c.ToTexture("dot");
     }
 
-    public Mesh CloudLayer { get; }
+    public Mesh[] CloudLayer { get; }
     public Mesh FogSphere { get; }
     public Mesh Ring { get; }
     public Mesh Orb { get; }
@@ -72,11 +72,15 @@ public sealed class EffectArt
 
     // ---- meshes ----
 
-    private static Mesh BuildClouds()
+    /// <summary>
+    /// The cloud layer in nine pieces (three by three squares of cloud banks), so the renderer
+    /// leaves out the pieces behind the camera or past the fog.
+    /// </summary>
+    private static Mesh[] BuildClouds()
     {
-        var mb = new MeshBuilder();
+        var pieces = new MeshBuilder[9];
+        for (int i = 0; i < pieces.Length; i++) pieces[i] = new MeshBuilder();
         var rng = new Rng(4242);
-        mb.Jitter(rng, 0.04f);
         var top = Rgba.Bytes(226, 229, 234);
         var under = Rgba.Bytes(170, 176, 188);
         // Cloud banks on a loose grid over 480 × 480 units round the eagle, a hole here and there.
@@ -85,12 +89,13 @@ public sealed class EffectArt
             {
                 // The middle stays open: the eagle sees the ground it hunts over through a gap in the layer.
                 if (rng.Value < 0.22f || (Math.Abs(gx) <= 1 && Math.Abs(gz) <= 1)) continue;
+                var mb = pieces[(Math.Clamp((gz + 4) / 3, 0, 2)) * 3 + Math.Clamp((gx + 4) / 3, 0, 2)];
+                mb.Jitter(rng, 0.04f);
                 var c = new Vector3(gx * 54 + rng.Range(-16f, 16f), rng.Range(-3f, 3f), gz * 54 + rng.Range(-16f, 16f));
                 int puffs = rng.Range(2, 5);
                 float size = rng.Range(7f, 12f);
                 for (int p = 0; p < puffs; p++)
                 {
-                    if (mb.VertexCount > Mesh.MaxVertices - 400) break;
                     var at = c + new Vector3(rng.Range(-1.3f, 1.3f) * size, rng.Range(0, 0.4f) * size, rng.Range(-1f, 1f) * size);
                     var radii = new Vector3(size * rng.Range(0.8f, 1.2f), size * rng.Range(0.35f, 0.5f), size * rng.Range(0.7f, 1f));
                     mb.AddEllipsoid(at, radii, 1, top);
@@ -98,7 +103,10 @@ public sealed class EffectArt
                     mb.AddEllipsoid(at - new Vector3(0, radii.Y * 0.35f, 0), radii * new Vector3(0.95f, 0.6f, 0.95f), 0, under);
                 }
             }
-        return mb.Build("cloud layer");
+        var meshes = new List<Mesh>();
+        for (int i = 0; i < pieces.Length; i++)
+            if (pieces[i].TriangleCount > 0) meshes.Add(pieces[i].Build($"cloud layer {i}"));
+        return meshes.ToArray();
     }
 
     private static Mesh BuildInwardSphere(int detail, Rgba color)

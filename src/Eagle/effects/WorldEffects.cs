@@ -65,7 +65,8 @@ public static class WorldEffects
 
         // The cloud layer, a template outside the scene: copied in clouded weather.
         var layer = new GameObject("oblak");
-        layer.Add(new MeshRenderer { Mesh = art.CloudLayer, Material = art.CloudMaterial });
+        foreach (var piece in art.CloudLayer)
+            layer.CreateChild(piece.Name).Add(new MeshRenderer { Mesh = piece, Material = art.CloudMaterial });
         layer.Add(new oblak { vis = 10 });
 
         // The fog sphere rides with the eagle: a haze over everything further than its radius. It
