@@ -58,7 +58,7 @@ public sealed class Game
     public SceneRegistry Scenes { get; }
     public Rng Rng { get; }
 
-    /// <summary>The seed of <see cref="Rng"/>, for content that keeps a random source of its own.</summary>
+    /// <summary>The seed the run was started with (its random sources are all made from it).</summary>
     public int Seed { get; }
     public Screen Screen { get; }
     public InputState Input { get; }
