@@ -130,8 +130,8 @@ public sealed class Game
         _queued.Clear();
         bool captureAllowed = Time.TimeScale >= 0.999f && !Gui.AnyWindowShown && !Ads.IsShowing;
         Input.BeginFrame(_frameEvents, Time.RealNow, captureAllowed, Time.UnscaledDt);
-        // F10 turns the "phone" between portrait and landscape.
-        if (Input.GetKeyDown(Key.F10)) Screen.Turn();
+        // F10 turns the "phone" between portrait and landscape where the screen allows both.
+        if (Input.GetKeyDown(Key.F10) && Screen.Orientation == ScreenOrientation.AutoRotation) Screen.Turn();
         Gui.BeginFrame(Input);
         Ads.Update(Time.RealNow);
 

@@ -244,6 +244,5 @@ internal sealed class GameDriver
     /// <summary>The window is resized; the event reaches the game with the next frame.</summary>
     public void QueueResize(int width, int height) => Game.QueueInput(new InputEvent(InputEventKind.Resize, 0, width, height));
 
-    private Vector2 ToWindow(Vector2 screen) =>
-        new(screen.X * Game.Screen.WindowWidth / Game.Screen.Width, screen.Y * Game.Screen.WindowHeight / Game.Screen.Height);
+    private Vector2 ToWindow(Vector2 screen) => Game.Screen.ToWindow(screen.X, screen.Y);
 }

@@ -114,8 +114,8 @@ public sealed class InputState
 
     private bool Held(Key a, Key b) => _keys[(int)a] || _keys[(int)b];
 
-    private Vector2 ToScreen(float wx, float wy) =>
-        new(wx * _screen.Width / Math.Max(1, _screen.WindowWidth), wy * _screen.Height / Math.Max(1, _screen.WindowHeight));
+    // Window pixels into the screen's frame (the window may show the frame with a backdrop around it).
+    private Vector2 ToScreen(float wx, float wy) => _screen.FromWindow(wx, wy);
 
     private Vector2 ToBottomLeft(Vector2 topLeft) => new(topLeft.X, _screen.Height - topLeft.Y);
 
@@ -174,7 +174,7 @@ public sealed class InputState
                 break;
             case InputEventKind.MouseMove:
             {
-                _mouseDelta += ToScreen(e.DX, e.DY);
+                _mouseDelta += _screen.FromWindowMovement(e.DX, e.DY);
                 var p = captured ? new Vector2(_screen.Width / 2f, _screen.Height / 2f) : ToScreen(e.X, e.Y);
                 var moved = p - PointerGui;
                 PointerGui = p;
