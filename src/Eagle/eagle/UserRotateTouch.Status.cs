@@ -113,6 +113,7 @@ public partial class UserRotateTouch : Behaviour
         if (Physics.Raycast(origin, dir, out var hit) && hit.Transform == xxx)
         {
             if (objasp != null) Scene.Destroy(objasp);
+            Input.ClaimPress(); // closing the panel is no tap of the flight
             oob = 1;
             Prefs.SetInt("objaspoc", 1);
             timobjas = Now;

@@ -16,6 +16,9 @@ public sealed class GameOptions
     public IBrowserOpener BrowserOpener { get; set; }
     public bool AdsEnabled { get; set; } = true;
 
+    /// <summary>A developer's run (the desktop's "--dev"): screens show their test controls.</summary>
+    public bool Developer { get; set; }
+
     /// <summary>
     /// A behaviour that throws is logged, switched off and reported on screen instead of ending the
     /// run (for players); tests leave it off so a fault fails the test.
@@ -48,6 +51,7 @@ public sealed class Game
         Ads = new RewardedAds(Screen, Gui) { Enabled = o.AdsEnabled };
         Browser = new Browser(o.BrowserOpener, Log);
         ContainFaults = o.ContainBehaviourFaults;
+        Developer = o.Developer;
         _notices = new Notices(Screen, Gui);
     }
 
@@ -63,6 +67,9 @@ public sealed class Game
     public RewardedAds Ads { get; }
     public Browser Browser { get; }
     public bool ContainFaults { get; }
+
+    /// <summary>A developer's run: screens show their test controls.</summary>
+    public bool Developer { get; set; }
 
     /// <summary>The scene being played; null before the first load.</summary>
     public Scene Scene { get; private set; }

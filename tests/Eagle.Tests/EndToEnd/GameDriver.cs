@@ -128,7 +128,7 @@ internal sealed class GameDriver
         var hunt = Find<lov>();
         var flight = Find<UserRotateTouch>();
         Assert.Equal(0, hunt.ulov);
-        // An attack already under way (the clicks that closed the hints count as taps) ends first.
+        // An attack already under way ends first.
         Until(() => hunt.a == 0 && flight.g == 0 && flight.d == 0, "between attacks", 120);
 
         var prey = Game.Scene.FindAllWithTag(Tags.Prey);

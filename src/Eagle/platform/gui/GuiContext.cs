@@ -27,6 +27,9 @@ public sealed class GuiContext
     private readonly List<PendingWindow> _windows = new();
     private readonly List<Rect> _windowRects = new();
     private readonly List<Rect> _lastWindowRects = new();
+    // Where the last pass drew buttons and windows: a press landing there is the GUI's.
+    private readonly List<Rect> _hitRects = new();
+    private readonly List<Rect> _lastHitRects = new();
     private readonly Stack<(Vector2 Offset, Rect Clip)> _frames = new();
     private Vector2 _offset;
     private Rect _clip;
@@ -62,7 +65,12 @@ public sealed class GuiContext
     {
         _input = input;
         _pressTaken = false;
-        if (input.PointerPressed) _dragSinceDown = 0;
+        if (input.PointerPressed)
+        {
+            _dragSinceDown = 0;
+            foreach (var r in _lastHitRects)
+                if (r.Contains(input.PointerPressPosition)) { input.ClaimPress(); break; }
+        }
         _dragSinceDown += input.PointerDrag.Length();
     }
 
@@ -71,6 +79,7 @@ public sealed class GuiContext
         _count = 0;
         _windows.Clear();
         _windowRects.Clear();
+        _hitRects.Clear();
         _frames.Clear();
         _offset = Vector2.Zero;
         _clip = new Rect(0, 0, screen.Width, screen.Height);
@@ -104,6 +113,9 @@ public sealed class GuiContext
         }
         _lastWindowRects.Clear();
         _lastWindowRects.AddRange(_windowRects);
+        _lastHitRects.Clear();
+        _lastHitRects.AddRange(_windowRects);
+        _lastHitRects.AddRange(_hitRects);
     }
 
     private Rect ToScreen(Rect r) => r.Offset(_offset.X, _offset.Y);
@@ -307,6 +319,7 @@ public sealed class GuiContext
 
     private bool TakePress(Rect sr)
     {
+        _hitRects.Add(sr.Intersect(_clip));
         if (_input == null || _pressTaken || !_input.PointerReleased) return false;
         var up = _input.PointerGui;
         if (!sr.Contains(up) || !sr.Contains(_input.PointerPressPosition)) return false;

@@ -52,6 +52,7 @@ public sealed class InputState
         public Vector2 Pos, Delta;
         public TouchPhase Phase;
         public int TapCount;
+        public bool Claimed; // its press closed a window or pressed a button: not a touch of the game
     }
 
     public InputState(Screen screen) { _screen = screen; }
@@ -142,11 +143,30 @@ public sealed class InputState
         CursorCaptured = CaptureRequested && captureAllowed && !_keys[(int)Key.Space];
 
         UpdateTilt(realDt);
+        ListTouches();
+    }
 
+    private void ListTouches()
+    {
         _touchCount = 0;
         if (_touches.Length < _fingers.Count) _touches = new Touch[_fingers.Count * 2];
         foreach (var f in _fingers)
-            _touches[_touchCount++] = new Touch(f.Id, ToBottomLeft(f.Pos), new Vector2(f.Delta.X, -f.Delta.Y), f.Phase, f.TapCount);
+            if (!f.Claimed) _touches[_touchCount++] = new Touch(f.Id, ToBottomLeft(f.Pos), new Vector2(f.Delta.X, -f.Delta.Y), f.Phase, f.TapCount);
+    }
+
+    /// <summary>
+    /// The press of this frame closed a window or a hint, or pressed a button: its finger leaves
+    /// the touches at once and for the rest of its life, and the next press starts a new run of
+    /// taps, so it is never half of a double tap.
+    /// </summary>
+    public void ClaimPress()
+    {
+        if (!PointerPressed) return;
+        foreach (var f in _fingers)
+            if (f.Phase == TouchPhase.Began && f.Pos == PointerPressPosition) f.Claimed = true;
+        _lastTapTime = -10;
+        _lastTapCount = 0;
+        ListTouches();
     }
 
     private void Apply(in InputEvent e, float realNow, bool captureAllowed)
