@@ -26,7 +26,7 @@ public static class RegionExtras
         if (body != null && body.GameObject.GetComponent<SkinPlumage>() == null) body.GameObject.Add(new SkinPlumage { Art = art });
 
         // The pause controls come before the back button: where the two overlap at the top right
-        // the pause button takes the press, and the "<" mark, drawn without a face, stays visible.
+        // the pause button takes the press, and the "<" face, at the left of its area, stays visible.
         scene.Create(SkinObject).Add(new oroprom
         {
             orao = body,
@@ -40,7 +40,7 @@ public static class RegionExtras
             pause = art.Pause,
             dugme = art.MenuButton,
         });
-        scene.Create(BackObject).Add(new back { skin = art.BackSkin });
+        scene.Create(BackObject).Add(new back { skin = art.BackSkin, face = art.BackFace });
     }
 
     /// <summary>The renderer on the object tagged "oraomesh" under the eagle, else the eagle's first renderer.</summary>
