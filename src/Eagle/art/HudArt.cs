@@ -346,7 +346,9 @@ public sealed class HudArt
     {
         const int w = 512, h = 768;
         var c = new Canvas(w, h);
-        c.VerticalGradient(0, 0, w, h, Rgba.Bytes(18, 30, 20, 215), Rgba.Bytes(40, 30, 16, 225));
+        // Opaque: the last catch's bone count, still on screen under it, showed through as a ghost.
+        c.VerticalGradient(0, 0, w, h, Rgba.Bytes(18, 30, 20), Rgba.Bytes(40, 30, 16));
+        c.StrokeRoundedRect(6, 6, w - 12, h - 12, 24, 5, Palette.Gold.WithAlpha(0.9f));
         c.RadialGradient(w / 2f, h * 0.3f, w * 0.55f, new Rgba(1f, 0.85f, 0.45f, 0.3f), new Rgba(1f, 0.85f, 0.45f, 0));
         Pictures.DrawStar(c, w / 2f, h * 0.2f, 70, Palette.GoldLight);
         Caption(c, "LEVEL", w / 2f, h * 0.3f, w * 0.8f, 64, Palette.Cream);

@@ -54,6 +54,8 @@ public sealed class SkinArt
     public Texture Play { get; }
     /// <summary>The face of the paused menu's "MENU" button.</summary>
     public Texture MenuButton { get; }
+    /// <summary>The pause screen's title.</summary>
+    public Texture PausedTitle { get; }
     /// <summary>The nine stickers, simple bright emblems on round white-edged labels.</summary>
     public Texture[] Stickers { get; }
 
@@ -85,6 +87,7 @@ public sealed class SkinArt
         Pause = Pictures.Pause(128);
         Play = PlayPicture(128);
         MenuButton = Pictures.Button("", 320, 112, Palette.ButtonBrown);
+        PausedTitle = Pictures.Title("PAUSED", 96, Palette.GoldLight);
         Stickers = new Texture[StickerCount];
         for (int i = 0; i < Stickers.Length; i++) Stickers[i] = Sticker(i, 160);
 
