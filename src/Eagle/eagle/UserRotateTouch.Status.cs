@@ -48,6 +48,7 @@ public partial class UserRotateTouch : Behaviour
     private const string StartScene = "pocetak";
 
     private WindowFunction _deathWindow;
+    private GuiStyle _costStyle; // the skull revive's "-1", beside the skull
     private WindowFunction _rotateWindow;
     private Action<AdResult> _adDone;
 
@@ -78,6 +79,9 @@ public partial class UserRotateTouch : Behaviour
         skin ??= new GuiSkin("flight hud");
         skin1 ??= new GuiSkin("rotate hint");
         _deathWindow = DoMyWindow;
+        _costStyle = skin.Label.Clone("revive cost");
+        _costStyle.Alignment = TextAnchor.MiddleRight;
+        _costStyle.Bold = true;
         _rotateWindow = DoMyWindow1;
         _adDone = HandleAdResult;
     }
@@ -220,8 +224,9 @@ public partial class UserRotateTouch : Behaviour
             ccc = 1;
         }
         Gui.DrawTexture(skullRect, lobanja);
-        skin.Label.FontSize = (int)(sh / 15);
-        Gui.Label(skullRect, "-1");
+        // Right-aligned against the skull, level with its middle: at the rectangle's corner it ran into the skull.
+        _costStyle.FontSize = (int)(sh / 15);
+        Gui.Label(new Rect(0, skullRect.Y, skullRect.X + skullRect.Width * 0.12f, skullRect.Height), "-1", _costStyle);
         if (Gui.Button(new Rect(w * 5 / 6 - w / 5, h * 9 / 10, w / 3, h / 14), "no"))
         {
             Prefs.SetInt("mod", lo != null ? lo.mod : Prefs.GetInt("mod"));
