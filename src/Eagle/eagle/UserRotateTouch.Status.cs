@@ -251,7 +251,12 @@ public partial class UserRotateTouch : Behaviour
             Prefs.SetInt("objasrot", 1);
         }
         Gui.Label(new Rect(w / 10, h / 6, w * 8 / 10, h), objas);
+        // A desktop has no phone to turn: say which key does it.
+        if (!Input.IsPhone) Gui.Label(new Rect(w / 10, h * 0.82f, w * 8 / 10, h / 6), RotateKeyText);
     }
+
+    /// <summary>What turns the screen on the desktop, under the rotate hint's text.</summary>
+    public const string RotateKeyText = "F10 turns the screen.";
 
     public void ShowRewardedAd()
     {
