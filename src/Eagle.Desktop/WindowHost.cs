@@ -22,6 +22,9 @@ internal sealed class WindowHost : IDisposable
     private const string Title = "Eagle";
     private const double FrameSeconds = 1.0 / 60.0;
 
+    /// <summary>A desktop window is landscape unless the player asks otherwise; tall screens get their frame in it.</summary>
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
     private readonly LaunchOptions _o;
     private readonly Game _game;
     private readonly DevChecks _dev;
@@ -121,7 +124,7 @@ internal sealed class WindowHost : IDisposable
     private static bool OpenWindow(LaunchOptions o, out string renderer, out bool multisampled)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        int w = o.WindowWidth ?? HeadlessRunner.DefaultWidth, h = o.WindowHeight ?? HeadlessRunner.DefaultHeight;
+        int w = o.WindowWidth ?? DefaultWidth, h = o.WindowHeight ?? DefaultHeight;
         multisampled = false;
         // raylib adds to the flags it was given before (and keeps them past CloseWindow), so the
         // plain window comes first and multisampling is added only for the second.

@@ -28,8 +28,8 @@ public sealed class GuiContext
     private readonly List<Rect> _windowRects = new();
     private readonly List<Rect> _lastWindowRects = new();
     // Where the last pass drew buttons and windows: a press landing there is the GUI's.
-    private readonly List<Rect> _hitRects = new();
-    private readonly List<Rect> _lastHitRects = new();
+    private readonly List<Rect> _hitRects = new(256);
+    private readonly List<Rect> _lastHitRects = new(256);
     private readonly Stack<(Vector2 Offset, Rect Clip)> _frames = new();
     private Vector2 _offset;
     private Rect _clip;
