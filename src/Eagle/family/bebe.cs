@@ -17,18 +17,23 @@ public class bebe : Behaviour
     public int brojm;                       // map index, key "mapep"
     public Camera cam;                      // the main camera
 
+    // The spawn points come from the spawner's own random source, so that a region with
+    // fledglings draws the same random numbers elsewhere (prey, weather) as one without.
+    private Rng _rng;
+
     public override void Start()
     {
         brojm = Prefs.GetInt(Keys.CurrentMap);
+        _rng = new Rng(7100 + brojm);
         var main = Scene.FindWithTag(Tags.MainCamera);
         cam = main != null ? main.GetComponent<Camera>() : null;
     }
 
     public override void Update()
     {
-        int x = Rng.Range(-250, 200);
-        int z = Rng.Range(-150, 150);
-        int y = Rng.Range(90, 120);
+        int x = _rng.Range(-250, 200);
+        int z = _rng.Range(-150, 150);
+        int y = _rng.Range(90, 120);
         if (orlic == null) return;
         for (int s = 0; s < 9 && s < bb.Length; s++)
         {
