@@ -16,20 +16,41 @@ namespace Eagle.Bench;
 /// reports the worst frame and the 99th percentile of play, and each scene load. Builds: the time
 /// each scene takes to build, on a first and a second visit in one game.
 ///
-///   dotnet run -c Release --project bench/Eagle.Bench -- headless SCENE [FRAMES] [PREY | KEY=N,KEY=N...] [family]
+///   dotnet run -c Release --project bench/Eagle.Bench -- headless SCENE [FRAMES] [PREY | KEY=N,KEY=N...] [family] [--weather N] [--low]
 /// (PREY a whole number; the keys are whole numbers added to the save, e.g. orlica1=1,0grane=12 for a paired Wyoming nest)
-///   dotnet run -c Release --project bench/Eagle.Bench -- window SCENE [FRAMES] [WxH] [family]
+///   dotnet run -c Release --project bench/Eagle.Bench -- window SCENE [FRAMES] [WxH] [family] [--weather N] [--replay FILE]
 ///   dotnet run -c Release --project bench/Eagle.Bench -- play [SCRIPT] [SCENE] [WxH]
 ///   dotnet run -c Release --project bench/Eagle.Bench -- builds [SCENE...]
 ///
 /// A last word "family" starts the region with its whole family: the birds paired, the nest
 /// done, the mate with the hatchlings and a growing eaglet on it, two fledglings of every
 /// sticker flying over the region, and a growing goldfish.
+///
+/// --weather N plays the region in weather N (0 clear, 1 clouded, 2 night). --low holds the
+/// eagle 0.6 units over the ground or the water between frames (outside the timed step), so the
+/// grass sprouts and the water splashes all through the run. --replay FILE replays an input
+/// script in the windowed run (with seed 7, as the effect scripts in play/ were made).
 /// </summary>
 internal static class Program
 {
-    private static int Main(string[] args)
+    private static int _weather = -1;
+    private static bool _low;
+    private static string _replay;
+
+    private static int Main(string[] raw)
     {
+        var list = new List<string>();
+        for (int i = 0; i < raw.Length; i++)
+        {
+            switch (raw[i])
+            {
+                case "--weather" when i + 1 < raw.Length: _weather = int.Parse(raw[++i], CultureInfo.InvariantCulture); break;
+                case "--low": _low = true; break;
+                case "--replay" when i + 1 < raw.Length: _replay = Path.GetFullPath(raw[++i]); break;
+                default: list.Add(raw[i]); break;
+            }
+        }
+        var args = list.ToArray();
         if (args.Length >= 1 && args[0] == "play")
             return Play(args.Length > 1 ? args[1] : "level.txt", args.Length > 2 ? args[2] : "wyoming", args.Length > 3 ? args[3] : "1280x720");
         if (args.Length >= 1 && args[0] == "builds") return Builds(args.Skip(1).ToArray());
@@ -70,6 +91,7 @@ internal static class Program
             if (kv.Length != 2 || !int.TryParse(kv[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return Fail($"not KEY=N: '{pair}'");
             prefs.SetInt(kv[0], v);
         }
+        Weather(prefs, scene);
         var game = new Game(new GameOptions { Scenes = reg, Prefs = prefs, WindowWidth = 1280, WindowHeight = 720 });
         string loaded = scene;
         game.SceneLoaded = (n, _) => loaded = n;
@@ -78,21 +100,24 @@ internal static class Program
         // A minute of play first: the runtime compiles hot code again, optimised, only once it has
         // run a while, and until then a frame costs several times what it does in a long session.
         const int warm = 3600;
-        for (int i = 0; i < warm; i++) game.Step(dt);
+        for (int i = 0; i < warm; i++) { if (_low) HoldLow(game); game.Step(dt); }
         var times = new double[frames];
         var allocs = new long[frames];
         int gc0 = GC.CollectionCount(0);
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
+            if (_low) HoldLow(game);
             long a = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             game.Step(dt);
             sw.Stop();
             allocs[i] = GC.GetAllocatedBytesForCurrentThread() - a;
             times[i] = sw.Elapsed.TotalMilliseconds;
+            if (_low) CountEffects(game);
         }
         int gcs = GC.CollectionCount(0) - gc0;
+        if (_low) Console.WriteLine($"over the timed frames: grass tufts standing in {_tuftFrames}, splashes under way in {_splashFrames}");
         Array.Sort(times);
         long maxAlloc = allocs.Max();
         int allocFrames = allocs.Count(x => x > 0);
@@ -219,11 +244,14 @@ internal static class Program
         {
             if (problem != null) { Fail(problem); return false; }
             save(prefs);
+            Weather(prefs, scene);
         }
         var root = FindRoot();
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
         var args = new List<string> { "run", "--project", Path.Combine(root, "src", "Eagle.Desktop"), "-c", "Release", "--",
             "--scene", scene, "--window", size, "--data", data, "--screenshot", Path.Combine(data, "last.png") };
+        replay ??= _replay;
+        if (_replay != null) { args.Add("--seed"); args.Add("7"); }
         if (replay != null)
         {
             args.Add("--replay"); args.Add(replay);
@@ -274,6 +302,39 @@ internal static class Program
         for (int s = 0; s < 9; s++) prefs.SetInt(Eagle.Core.Keys.Fledglings(map, s), 2);
         prefs.SetInt(Eagle.Core.Keys.GoldfishPictureShown, 1);
         prefs.SetInt(Eagle.Core.Keys.GoldfishProgress, 30);
+    }
+
+    /// <summary>The region's stored weather, as the map screen would leave it, when --weather is given.</summary>
+    private static void Weather(IPrefs prefs, string scene)
+    {
+        int map = Array.IndexOf(Eagle.Core.SceneNames.Regions, scene);
+        if (_weather < 0 || map < 0) return;
+        prefs.SetInt(Eagle.Core.Keys.CurrentMap, map);
+        prefs.SetInt(Eagle.Core.Keys.MapWeather(map), _weather);
+    }
+
+    /// <summary>Puts the eagle 0.6 over the ground or the water under it: a skimming pass, so grass and splashes run.</summary>
+    private static void HoldLow(Game game)
+    {
+        var scene = game.Scene;
+        var eagle = scene?.FindWithTag(Eagle.Core.Tags.Eagle);
+        var surface = scene?.FindWithTag(Eagle.Core.Tags.Terrain)?.GetComponent<Eagle.Art.TerrainSurface>();
+        if (eagle == null || surface == null) return;
+        var p = eagle.Transform.Position;
+        float floor = MathF.Max(surface.HeightAt(p.X, p.Z), Eagle.Scenes.Regions.RegionCharacter.WaterLevel);
+        eagle.Transform.Position = new System.Numerics.Vector3(p.X, floor + 0.6f, p.Z);
+    }
+
+    private static int _tuftFrames, _splashFrames;
+
+    /// <summary>Counts the frames in which grass tufts stand and splashes are under way (so a held low pass shows that they ran).</summary>
+    private static void CountEffects(Game game)
+    {
+        foreach (var b in game.Scene.Behaviours)
+        {
+            if (b is Eagle.Effects.trava t && t.Pool != null && t.Pool.InUse > 0) _tuftFrames++;
+            if (b is Eagle.Effects.splas sp && sp.Pool != null && sp.Pool.InUse > 0) _splashFrames++;
+        }
     }
 
     private static string FindRoot()

@@ -26,6 +26,7 @@ internal static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        o.Developer = dev;
         if (o.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);

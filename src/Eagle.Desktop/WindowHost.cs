@@ -22,6 +22,9 @@ internal sealed class WindowHost : IDisposable
     private const string Title = "Eagle";
     private const double FrameSeconds = 1.0 / 60.0;
 
+    /// <summary>A desktop window is landscape unless the player asks otherwise; tall screens get their frame in it.</summary>
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
     private readonly LaunchOptions _o;
     private readonly Game _game;
     private readonly DevChecks _dev;
@@ -38,7 +41,6 @@ internal sealed class WindowHost : IDisposable
     private readonly DisplaySettings _display;
 
     private RenderTexture2D _target;
-    private int _shapeVersion;
     private bool _cursorCaptured;
     private Scene _lastScene;
     private bool _sceneSwitched;
@@ -53,9 +55,9 @@ internal sealed class WindowHost : IDisposable
         _gui = new GuiRenderer(_textures, game.Log.Info);
         _audio = AudioOutput.Open(game.Log);
         _stats = FrameStats.FromEnvironment();
-        _shapeVersion = game.Screen.WindowShapeVersion;
         game.SceneLoaded = (_, _) => _sceneSwitched = true;
         _display = new DisplaySettings(game, o, repeatable: o.ScreenshotFile != null || replay != null);
+        game.Screen.Backdrop = game.Cache<Eagle.Art.FrameArt>().Backdrop;
         game.SceneBuilding = ShowLoading;
     }
 
@@ -143,7 +145,7 @@ internal sealed class WindowHost : IDisposable
     private static bool OpenWindow(LaunchOptions o, out string renderer, out bool multisampled)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        int w = o.WindowWidth ?? HeadlessRunner.DefaultWidth, h = o.WindowHeight ?? HeadlessRunner.DefaultHeight;
+        int w = o.WindowWidth ?? DefaultWidth, h = o.WindowHeight ?? DefaultHeight;
         multisampled = false;
         // raylib adds to the flags it was given before (and keeps them past CloseWindow), so the
         // plain window comes first and multisampling is added only for the second.
@@ -211,7 +213,6 @@ internal sealed class WindowHost : IDisposable
             _display.Update();
 
             AfterSceneSwitch();
-            ApplyWindowShape();
             ApplyCursor();
             _audio.Update(_game);
 
@@ -299,9 +300,13 @@ internal sealed class WindowHost : IDisposable
 
     private void Draw()
     {
-        int tw = _game.Screen.Width, th = _game.Screen.Height;
+        var screen = _game.Screen;
+        int tw = screen.Width, th = screen.Height;
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
         long frame = _game.Time.Frame;
+        // The frame in the window's real pixels (during a replay the game's window size is the recording's).
+        float kx = ww / (float)screen.WindowWidth, ky = wh / (float)screen.WindowHeight;
+        var dest = new Rectangle(screen.FrameX * kx, screen.FrameY * ky, screen.FrameWidth * kx, screen.FrameHeight * ky);
         // At full resolution the picture is drawn straight into the window (which keeps its multisampling).
         bool direct = tw == ww && th == wh;
         if (!direct)
@@ -315,13 +320,24 @@ internal sealed class WindowHost : IDisposable
         {
             Raylib.EndTextureMode();
             Raylib.ClearBackground(Color.Black);
+            if (screen.Framed) DrawBackdrop(screen.Backdrop, ww, wh, frame);
             // The target's alpha is not coverage: copy it over without blending.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, ww, wh), Vector2.Zero, 0, Color.White);
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), dest, Vector2.Zero, 0, Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
+    }
+
+    /// <summary>The backdrop picture around the frame, covering the window without stretching it.</summary>
+    private void DrawBackdrop(Eagle.Platform.Render.Texture picture, int ww, int wh, long frame)
+    {
+        if (picture == null) return;
+        var tex = _textures.Get(picture, false, frame);
+        float k = MathF.Max(ww / (float)tex.Width, wh / (float)tex.Height);
+        float sw = ww / k, sh = wh / k;
+        Raylib.DrawTexturePro(tex, new Rectangle((tex.Width - sw) / 2, (tex.Height - sh) / 2, sw, sh), new Rectangle(0, 0, ww, wh), Vector2.Zero, 0, Color.White);
     }
 
     private void EnsureTarget(int w, int h)
@@ -356,31 +372,6 @@ internal sealed class WindowHost : IDisposable
         _meshes.KeepOnly(used, r => r.GameObject.Scene == scene && !r.GameObject.IsDestroyed);
         // Pictures the last few seconds did not draw go too; shared ones are drawn again at once.
         _textures.FreeUnusedSince(_game.Time.Frame - 300);
-    }
-
-    /// <summary>
-    /// A turn (or a portrait/landscape request) gives the window the new shape, fitted to the
-    /// monitor. During a replay the window follows too, but the sizes the game sees come from the
-    /// recording.
-    /// </summary>
-    private void ApplyWindowShape()
-    {
-        var screen = _game.Screen;
-        if (screen.WindowShapeVersion == _shapeVersion) return;
-        _shapeVersion = screen.WindowShapeVersion;
-        bool replaying = _replay != null && _game.Time.Frame < _replay.LastFrame;
-        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
-        {
-            // A full-screen window keeps the monitor's shape: tell the game the size it really has.
-            if (!replaying) _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            return;
-        }
-        int monitor = Raylib.GetCurrentMonitor();
-        var (w, h) = WindowFit.Fit(screen.WindowWidth, screen.WindowHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        SetWindowSizeCentred(w, h);
-        // The window manager may not give exactly that: the next resize event says what it gave.
-        if (!replaying && (w != screen.WindowWidth || h != screen.WindowHeight))
-            _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, w, h));
     }
 
     private void ApplyCursor()

@@ -18,6 +18,11 @@ internal sealed class GuiRenderer : IDisposable
     private readonly FontFace _bold;
     private readonly TextLayout _layout = new();
 
+    private static readonly Vector2[] Outline =
+    {
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    };
+
     public GuiRenderer(TextureCache textures, Action<string> log)
     {
         _textures = textures;
@@ -72,9 +77,12 @@ internal sealed class GuiRenderer : IDisposable
         var atlas = face.Get(size);
         if (c.Shadow)
         {
-            float off = MathF.Max(1, MathF.Round(size / 16f));
-            var shade = new Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(c.Color.A * 0.6f * 255), 0, 255));
-            DrawLines(c, atlas, size, new Vector2(off, off), shade, textClip, lines);
+            // A dark outline all round and a drop shadow under it: the text reads on snow, pale sky and water alike.
+            float off = MathF.Max(1, MathF.Round(size / 20f));
+            var rim = new Color((byte)12, (byte)10, (byte)8, (byte)Math.Clamp((int)(c.Color.A * 0.55f * 255), 0, 255));
+            for (int k = 0; k < Outline.Length; k++)
+                DrawLines(c, atlas, size, Outline[k] * off, rim, textClip, lines);
+            DrawLines(c, atlas, size, new Vector2(off * 1.5f, off * 2f), rim, textClip, lines);
         }
         DrawLines(c, atlas, size, Vector2.Zero, ToColor(c.Color), textClip, lines);
     }

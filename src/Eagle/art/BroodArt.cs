@@ -118,12 +118,20 @@ public sealed class BroodArt
 
     // ---- clips ----
 
-    /// <summary>The eaglet hopping on the nest, little wings flapping.</summary>
-    public static Clip Hop() => new(Core.Clips.Hop, 0.8f, true,
-        new Track(EagleModel.Body, new AnimKey(0, Vector3.Zero), new AnimKey(0.4f, new Vector3(-10, 0, 0), new Vector3(0, 0.06f, 0)), new AnimKey(0.8f, Vector3.Zero)),
-        new Track(EagleModel.WingLeft, new AnimKey(0, new Vector3(0, -30, 20)), new AnimKey(0.4f, new Vector3(0, -20, -30)), new AnimKey(0.8f, new Vector3(0, -30, 20))),
-        new Track(EagleModel.WingRight, new AnimKey(0, new Vector3(0, 30, -20)), new AnimKey(0.4f, new Vector3(0, 20, 30)), new AnimKey(0.8f, new Vector3(0, 30, -20))),
-        new Track(EagleModel.Head, new AnimKey(0, new Vector3(-20, 0, 0)), new AnimKey(0.4f, new Vector3(-30, 0, 0)), new AnimKey(0.8f, new Vector3(-20, 0, 0))));
+    /// <summary>
+    /// The eaglet's clips, moving its one baked mesh (the part named <paramref name="part"/>):
+    /// "skakuce" hopping, "jede" bowing to the meat, "let" rising a little as it flaps off, "idle".
+    /// </summary>
+    public static Clip[] EagletClips(string part) => new[]
+    {
+        new Clip(Core.Clips.Hop, 0.8f, true,
+            new Track(part, new AnimKey(0, Vector3.Zero), new AnimKey(0.4f, new Vector3(-10, 0, 0), new Vector3(0, 0.06f, 0)), new AnimKey(0.8f, Vector3.Zero))),
+        new Clip(Core.Clips.Eat, 0.9f, true,
+            new Track(part, new AnimKey(0, new Vector3(10, 0, 0)), new AnimKey(0.3f, new Vector3(35, 0, 0), new Vector3(0, -0.01f, 0.02f)), new AnimKey(0.9f, new Vector3(10, 0, 0)))),
+        new Clip(Core.Clips.Fly, 0.5f, true,
+            new Track(part, new AnimKey(0, new Vector3(-5, 0, 0), new Vector3(0, 0.04f, 0)), new AnimKey(0.25f, new Vector3(-12, 0, 0), new Vector3(0, 0.09f, 0)), new AnimKey(0.5f, new Vector3(-5, 0, 0), new Vector3(0, 0.04f, 0)))),
+        new Clip(Core.Clips.Idle, 2f, true, new Track(part, new AnimKey(0, Vector3.Zero))),
+    };
 
     /// <summary>The meat piece twitching as it is torn.</summary>
     public static Clip MeatIdle() => new(Core.Clips.Idle, 0.6f, true,

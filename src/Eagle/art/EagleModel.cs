@@ -57,6 +57,9 @@ public static class EagleModel
     /// <summary>Width of the spread wings, tip to tip, in world units.</summary>
     public const float Wingspan = 1.2f;
 
+    /// <summary>The object the flight and attack follow points hang from.</summary>
+    public const string FollowPivot = "folpivot";
+
     public static GameObject Build(EagleLook look)
     {
         look ??= EagleLook.Golden;
@@ -84,11 +87,16 @@ public static class EagleModel
         Sensor(root, "udardesno", new Vector3(0.08f, 0.05f, 0.24f), 0, -35);
         Sensor(root, "udargore", new Vector3(0, 0.1f, 0.2f), -75, 0);
 
-        // Camera follow points; they ride with the eagle, not with its animated parts.
-        Child(root, "foln", new Vector3(0, 0.6f, -0.5f));
-        Child(root, "folnn", new Vector3(0, 0.6f, -0.5f));
-        Child(root, "folp", new Vector3(0, 0.3f, -1f));
-        Child(root, "folj", new Vector3(0.9f, 0.35f, 1.1f));
+        // Camera follow points; they ride with the eagle, not with its animated parts. The flight
+        // and attack points hang from a pivot that follows the eagle but tips less than it in a
+        // steep dive or climb (see DiveView), so the view stays behind it and looks ahead.
+        var pivot = Child(root, FollowPivot, Vector3.Zero);
+        Child(pivot, "foln", new Vector3(0, 0.6f, -0.5f));
+        Child(pivot, "folnn", new Vector3(0, 0.6f, -0.5f));
+        Child(pivot, "folp", new Vector3(0, 0.3f, -1f));
+        // The landed view stands off to the right and a little ahead, far enough out that the way
+        // there from behind passes outside the spread right wing; it frames the eagle with its catch.
+        Child(root, "folj", new Vector3(1.8f, 0.8f, 0.4f));
         Child(root, "folg", new Vector3(0, 1.1f, -1.8f));
 
         root.Add(new ClipPlayer(Clips()));
@@ -192,14 +200,26 @@ public static class EagleModel
         Hold(TailLeft, new Vector3(-20, 22, 0)), Hold(TailRight, new Vector3(-20, -22, 0)),
         Hold(LegLeft, new Vector3(-70, 0, 0)), Hold(LegRight, new Vector3(-70, 0, 0)));
 
-    /// <summary>Eating on the ground: mantling wings half open over the food, the head tearing down.</summary>
+    /// <summary>
+    /// Eating on the ground: standing on its legs, the body raised at the breast, wings folded
+    /// with a little mantling lift at each tear, the head stooping to the food under the talons
+    /// and pulling back up.
+    /// </summary>
     private static Clip Jede() => Make(Core.Clips.Eat, 0.9f,
-        Wings(WingLeft, WingRight, (0, 0, -40, 10), (0.45f, 0, -36, 14), (0.9f, 0, -40, 10)),
-        Wings(WingLeftOuter, WingRightOuter, (0, 0, -20, 20)),
-        Hold(Body, new Vector3(18, 0, 0)),
-        new Track(Head, new AnimKey(0, new Vector3(10, 0, 0)), new AnimKey(0.3f, new Vector3(55, 0, 0)), new AnimKey(0.45f, new Vector3(50, 0, 0)), new AnimKey(0.9f, new Vector3(10, 0, 0))),
-        Hold(TailLeft, new Vector3(-8, 6, 0)), Hold(TailRight, new Vector3(-8, -6, 0)),
-        Hold(LegLeft, Vector3.Zero), Hold(LegRight, Vector3.Zero));
+        new[]
+        {
+            new Track(WingLeft, new AnimKey(0, new Vector3(0, -84, -4), new Vector3(0.015f, 0.012f, 0.1f)),
+                new AnimKey(0.35f, new Vector3(0, -78, -16), new Vector3(0.015f, 0.02f, 0.1f)),
+                new AnimKey(0.9f, new Vector3(0, -84, -4), new Vector3(0.015f, 0.012f, 0.1f))),
+            new Track(WingRight, new AnimKey(0, new Vector3(0, 84, 4), new Vector3(-0.015f, 0.012f, 0.1f)),
+                new AnimKey(0.35f, new Vector3(0, 78, 16), new Vector3(-0.015f, 0.02f, 0.1f)),
+                new AnimKey(0.9f, new Vector3(0, 84, 4), new Vector3(-0.015f, 0.012f, 0.1f))),
+        },
+        Wings(WingLeftOuter, WingRightOuter, (0, 0, -8, 0)),
+        Hold(Body, new Vector3(-30, 0, 0), new Vector3(0, 0.07f, 0)),
+        new Track(Head, new AnimKey(0, new Vector3(30, 0, 0)), new AnimKey(0.3f, new Vector3(95, 0, 0)), new AnimKey(0.45f, new Vector3(90, 8, 0)), new AnimKey(0.9f, new Vector3(30, 0, 0))),
+        Hold(TailLeft, new Vector3(-12, 4, 0)), Hold(TailRight, new Vector3(-12, -4, 0)),
+        Hold(LegLeft, new Vector3(30, 0, 0)), Hold(LegRight, new Vector3(30, 0, 0)));
 }
 
 /// <summary>The low-poly meshes of the eagle's parts, all sharing one material.</summary>

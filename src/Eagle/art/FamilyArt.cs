@@ -73,9 +73,9 @@ public sealed class FamilyArt
     private static Mesh BuildSideSticks()
     {
         var mb = new MeshBuilder();
-        Stick(mb, new Vector3(0, 0, 0), 1.05f, 0.06f, Palette.Bark, Turn(0, 4, 6));
-        Stick(mb, new Vector3(0.05f, 0.05f, 0.04f), 0.9f, 0.05f, Palette.BarkDark, Turn(0, -8, -5));
-        Stick(mb, new Vector3(-0.08f, 0.03f, -0.04f), 0.8f, 0.045f, Rgba.Lerp(Palette.Bark, Palette.Sand, 0.3f), Turn(0, 12, 3));
+        Stick(mb, new Vector3(0, 0, 0), 1.05f, 0.045f, Palette.Bark, Turn(0, 4, 6));
+        Stick(mb, new Vector3(0.05f, 0.04f, 0.04f), 0.9f, 0.038f, Palette.BarkDark, Turn(0, -8, -5));
+        Stick(mb, new Vector3(-0.08f, 0.025f, -0.04f), 0.8f, 0.034f, Rgba.Lerp(Palette.Bark, Palette.Sand, 0.3f), Turn(0, 12, 3));
         // A forked twig sticking out.
         Stick(mb, new Vector3(0.3f, 0.06f, 0.08f), 0.35f, 0.03f, Palette.BarkDark, Turn(0, -40, 14));
         return mb.Build("nest side sticks");

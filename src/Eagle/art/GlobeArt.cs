@@ -694,12 +694,15 @@ public sealed class GlobeArt
         private readonly Canvas _c;
         private readonly int _weather;
         private readonly Noise _noise;
+        private readonly Effects.WeatherLook _look;
         public readonly float W, H;
 
-        public Scenery(Canvas c, int weather, int seed)
+        public Scenery(Canvas c, int region, int weather, int seed)
         {
             _c = c;
             _weather = weather;
+            // The region's own palette of this weather, so the preview shows the sky and haze the player will fly in.
+            _look = Effects.WeatherPalettes.For(region, weather);
             _noise = new Noise(seed);
             W = c.Width;
             H = c.Height;
@@ -714,17 +717,19 @@ public sealed class GlobeArt
             switch (_weather)
             {
                 case 0:
-                    return Rgba.Lerp(c, Rgba.Bytes(198, 214, 226).WithAlpha(c.A), depth * 0.55f);
+                    return Rgba.Lerp(c, _look.Horizon.WithAlpha(c.A), depth * 0.55f);
                 case 1:
                 {
                     float g = (c.R + c.G + c.B) / 3;
                     var flat = Rgba.Lerp(c, new Rgba(g, g, g, c.A), 0.45f).Scaled(0.86f);
-                    return Rgba.Lerp(flat, Rgba.Bytes(170, 176, 184).WithAlpha(c.A), depth * 0.75f);
+                    return Rgba.Lerp(flat, _look.Fog.WithAlpha(c.A), depth * 0.75f);
                 }
                 default:
                 {
-                    var dark = new Rgba(c.R * 0.2f + 0.015f, c.G * 0.25f + 0.025f, c.B * 0.38f + 0.07f, c.A);
-                    return Rgba.Lerp(dark, Rgba.Bytes(30, 40, 74).WithAlpha(c.A), depth * 0.45f);
+                    // Lit by the region's moonlight and its night sky's ambient glow.
+                    var l = _look.Light; var a = _look.Ambient;
+                    var dark = new Rgba(c.R * (l.R * 0.6f + a.R * 0.9f), c.G * (l.G * 0.6f + a.G * 0.9f), c.B * (l.B * 0.6f + a.B * 0.9f), c.A);
+                    return Rgba.Lerp(dark, _look.Fog.WithAlpha(c.A), depth * 0.45f);
                 }
             }
         }
@@ -735,7 +740,7 @@ public sealed class GlobeArt
             switch (_weather)
             {
                 case 0:
-                    c.VerticalGradient(0, 0, W, horizon + 2, Rgba.Bytes(70, 124, 196), Rgba.Bytes(204, 224, 236));
+                    c.VerticalGradient(0, 0, W, horizon + 2, _look.Top, _look.Horizon);
                     c.RadialGradient(W * 0.8f, H * 0.14f, W * 0.2f, Rgba.Bytes(255, 250, 220, 200), Rgba.Bytes(255, 240, 200, 0));
                     c.FillCircle(W * 0.8f, H * 0.14f, W * 0.06f, Rgba.Bytes(255, 248, 214));
                     Wisp(W * 0.22f, H * 0.12f, W * 0.3f, new Rgba(1, 1, 1, 0.75f));
@@ -743,7 +748,7 @@ public sealed class GlobeArt
                     break;
                 case 1:
                 {
-                    c.VerticalGradient(0, 0, W, horizon + 2, Rgba.Bytes(112, 118, 128), Rgba.Bytes(178, 182, 188));
+                    c.VerticalGradient(0, 0, W, horizon + 2, _look.Top, _look.Horizon);
                     var rng = new Rng(41);
                     for (int i = 0; i < 6; i++)
                     {
@@ -756,7 +761,7 @@ public sealed class GlobeArt
                 }
                 default:
                 {
-                    c.VerticalGradient(0, 0, W, horizon + 2, Rgba.Bytes(8, 12, 34), Rgba.Bytes(36, 50, 94));
+                    c.VerticalGradient(0, 0, W, horizon + 2, _look.Top, _look.Horizon);
                     var rng = new Rng(77);
                     for (int i = 0; i < 70; i++)
                     {
@@ -870,7 +875,7 @@ public sealed class GlobeArt
     private static Texture DrawPreview(int region, int weather, int w, int h)
     {
         var c = new Canvas(w, h);
-        var s = new Scenery(c, weather, 500 + region * 31);
+        var s = new Scenery(c, region, weather, 500 + region * 31);
         switch (region)
         {
             case 0: PaintWyoming(s); break;

@@ -163,14 +163,17 @@ public sealed class HudArt
     {
         const int w = 512, h = 768;
         var c = new Canvas(w, h);
-        float bandY = h * 0.66f, bandH = h * 0.22f;
-        c.RoundedRectGradient(w * 0.06f, bandY, w * 0.88f, bandH, 26, Rgba.Bytes(40, 36, 28, 200), Rgba.Bytes(20, 18, 14, 215));
-        c.StrokeRoundedRect(w * 0.06f, bandY, w * 0.88f, bandH, 26, 3, Palette.Gold.WithAlpha(0.9f));
-        Caption(c, title, w / 2f, bandY + bandH * 0.16f, w * 0.8f, 40, Palette.GoldLight);
-        Caption(c, line, w / 2f, bandY + bandH * 0.58f, w * 0.8f, 22, Palette.Cream);
-        // The icon goes under the text: above the band it lay over the eagle, where the camera
-        // shows it in the middle of the screen, and hid the prey it carries.
-        drawing(c, w / 2f, bandY + bandH + 44, 38);
+        // The band lies at the foot of the screen, below everything the hunt shows in the middle
+        // (the reward skull and its banner end at five sixths of the height, the strike's
+        // crosshair at three quarters), and clear of the eagle; its icon sits at its left end.
+        float bandY = h * 0.855f, bandH = h * 0.125f, bandX = w * 0.04f, bandW = w * 0.92f;
+        c.RoundedRectGradient(bandX, bandY, bandW, bandH, 22, Rgba.Bytes(40, 36, 28, 210), Rgba.Bytes(20, 18, 14, 225));
+        c.StrokeRoundedRect(bandX, bandY, bandW, bandH, 22, 3, Palette.Gold.WithAlpha(0.9f));
+        float icon = bandH * 0.36f;
+        drawing(c, bandX + icon + 12, bandY + bandH / 2, icon);
+        float textX = bandX + 2 * icon + 24, textW = bandX + bandW - 12 - textX;
+        Caption(c, title, textX + textW / 2, bandY + bandH * 0.14f, textW, 36, Palette.GoldLight);
+        Caption(c, line, textX + textW / 2, bandY + bandH * 0.6f, textW, 20, Palette.Cream);
         return c.ToTexture(name);
     }
 
@@ -343,7 +346,9 @@ public sealed class HudArt
     {
         const int w = 512, h = 768;
         var c = new Canvas(w, h);
-        c.VerticalGradient(0, 0, w, h, Rgba.Bytes(18, 30, 20, 215), Rgba.Bytes(40, 30, 16, 225));
+        // Opaque: the last catch's bone count, still on screen under it, showed through as a ghost.
+        c.VerticalGradient(0, 0, w, h, Rgba.Bytes(18, 30, 20), Rgba.Bytes(40, 30, 16));
+        c.StrokeRoundedRect(6, 6, w - 12, h - 12, 24, 5, Palette.Gold.WithAlpha(0.9f));
         c.RadialGradient(w / 2f, h * 0.3f, w * 0.55f, new Rgba(1f, 0.85f, 0.45f, 0.3f), new Rgba(1f, 0.85f, 0.45f, 0));
         Pictures.DrawStar(c, w / 2f, h * 0.2f, 70, Palette.GoldLight);
         Caption(c, "LEVEL", w / 2f, h * 0.3f, w * 0.8f, 64, Palette.Cream);

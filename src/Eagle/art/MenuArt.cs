@@ -292,7 +292,7 @@ public sealed class MenuArt
         return c.ToTexture("highlight");
     }
 
-    private static void Ridge(Canvas c, int w, int h, float baseY, float amp, int seed, Rgba color)
+    internal static void Ridge(Canvas c, int w, int h, float baseY, float amp, int seed, Rgba color)
     {
         var n = new Noise(seed);
         var pts = new Vector2[50];

@@ -54,13 +54,20 @@ public sealed class SkinArt
     public Texture Play { get; }
     /// <summary>The face of the paused menu's "MENU" button.</summary>
     public Texture MenuButton { get; }
+    /// <summary>The pause screen's title.</summary>
+    public Texture PausedTitle { get; }
     /// <summary>The nine stickers, simple bright emblems on round white-edged labels.</summary>
     public Texture[] Stickers { get; }
 
     /// <summary>The pause controls: buttons draw no face of their own (pictures lie over them).</summary>
     public GuiSkin PauseSkin { get; }
-    /// <summary>The "&lt;" button: a bold cream mark with no face, so it never hides the pause button beside it.</summary>
+    /// <summary>
+    /// The "&lt;" button's style: it draws no face of its own and its label is see-through (the
+    /// press area and its name stay); the round face <see cref="BackFace"/> shows the mark.
+    /// </summary>
     public GuiSkin BackSkin { get; }
+    /// <summary>The "&lt;" button's face: a brown disc with a gold rim and a cream chevron pointing back.</summary>
+    public Texture BackFace { get; }
 
     public SkinArt()
     {
@@ -80,13 +87,20 @@ public sealed class SkinArt
         Pause = Pictures.Pause(128);
         Play = PlayPicture(128);
         MenuButton = Pictures.Button("", 320, 112, Palette.ButtonBrown);
+        PausedTitle = Pictures.Title("PAUSED", 96, Palette.GoldLight);
         Stickers = new Texture[StickerCount];
         for (int i = 0; i < Stickers.Length; i++) Stickers[i] = Sticker(i, 160);
 
         PauseSkin = HouseSkin.CreatePlain("pause menu");
         BackSkin = HouseSkin.CreatePlain("back");
-        BackSkin.Button.TextColor = Palette.Cream;
-        BackSkin.Button.ActiveTextColor = Palette.GoldLight;
+        BackSkin.Button.TextColor = Palette.Cream.WithAlpha(0);
+        BackSkin.Button.ActiveTextColor = Palette.GoldLight.WithAlpha(0);
+        BackFace = Pictures.Badge(128, Palette.ButtonBrown, static (c, s) =>
+        {
+            c.Line(s * 0.58f, s * 0.3f, s * 0.4f, s * 0.5f, s * 0.1f, Palette.Cream);
+            c.Line(s * 0.4f, s * 0.5f, s * 0.58f, s * 0.7f, s * 0.1f, Palette.Cream);
+            c.FillCircle(s * 0.4f, s * 0.5f, s * 0.05f, Palette.Cream);
+        });
     }
 
     /// <summary>The part meshes of the plumage that goes with a skin material, or false for any other material.</summary>

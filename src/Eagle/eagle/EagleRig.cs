@@ -37,6 +37,7 @@ public static class EagleRig
         main.Add(new Camera { FieldOfView = 60, Near = 0.05f, Far = 1000 });
         var start = scene.Create("poc", main.Transform.Position);
 
+        eagle.Add(new LandedStance());
         eagle.Add(new UserRotateTouch
         {
             yy = heading,
@@ -52,7 +53,10 @@ public static class EagleRig
             gradgnez = 1,
         });
 
-        main.Add(new folov
+        // Before the follow camera, so the view's pivot is set for this frame's attitude.
+        var dive = eagle.Add(new DiveView { pivot = t.Find(EagleModel.FollowPivot) });
+
+        var rig = main.Add(new folov
         {
             foln = t.Find("foln"),
             folnn = t.Find("folnn"),
@@ -62,6 +66,8 @@ public static class EagleRig
             orao = t,
             poc = start.Transform,
         });
+        dive.touch = eagle.GetComponent<UserRotateTouch>();
+        dive.rig = rig;
 
         var tail = scene.Create("CameraTail", new Vector3(0, 0.22f, -0.75f), t);
         tail.Transform.LocalRotation = MathX.Euler(6, 0, 0);

@@ -50,6 +50,7 @@ public partial class UserRotateTouch : Behaviour
     private const string StartScene = "pocetak";
 
     private WindowFunction _deathWindow;
+    private GuiStyle _costStyle; // the skull revive's "-1", beside the skull
     private WindowFunction _rotateWindow;
     private Action<AdResult> _adDone;
 
@@ -80,6 +81,9 @@ public partial class UserRotateTouch : Behaviour
         skin ??= new GuiSkin("flight hud");
         skin1 ??= new GuiSkin("rotate hint");
         _deathWindow = DoMyWindow;
+        _costStyle = skin.Label.Clone("revive cost");
+        _costStyle.Alignment = TextAnchor.MiddleRight;
+        _costStyle.Bold = true;
         _rotateWindow = DoMyWindow1;
         _adDone = HandleAdResult;
     }
@@ -120,6 +124,7 @@ public partial class UserRotateTouch : Behaviour
         if (byKey || (Physics.Raycast(origin, dir, out var hit) && hit.Transform == xxx))
         {
             if (objasp != null) Scene.Destroy(objasp);
+            Input.ClaimPress(); // closing the panel is no tap of the flight
             oob = 1;
             Prefs.SetInt("objaspoc", 1);
             timobjas = Now;
@@ -226,8 +231,9 @@ public partial class UserRotateTouch : Behaviour
             ccc = 1;
         }
         Gui.DrawTexture(skullRect, lobanja);
-        skin.Label.FontSize = (int)(sh / 15);
-        Gui.Label(skullRect, "-1");
+        // Right-aligned against the skull, level with its middle: at the rectangle's corner it ran into the skull.
+        _costStyle.FontSize = (int)(sh / 15);
+        Gui.Label(new Rect(0, skullRect.Y, skullRect.X + skullRect.Width * 0.12f, skullRect.Height), "-1", _costStyle);
         if (Gui.Button(new Rect(w * 5 / 6 - w / 5, h * 9 / 10, w / 3, h / 14), "no"))
         {
             Prefs.SetInt("mod", lo != null ? lo.mod : Prefs.GetInt("mod", 0, Keys.LastHuntMode));
@@ -252,7 +258,12 @@ public partial class UserRotateTouch : Behaviour
             Prefs.SetInt("objasrot", 1);
         }
         Gui.Label(new Rect(w / 10, h / 6, w * 8 / 10, h), objas);
+        // A desktop has no phone to turn: say which key does it.
+        if (!Input.IsPhone) Gui.Label(new Rect(w / 10, h * 0.82f, w * 8 / 10, h / 6), RotateKeyText);
     }
+
+    /// <summary>What turns the screen on the desktop, under the rotate hint's text.</summary>
+    public const string RotateKeyText = "F10 turns the screen.";
 
     public void ShowRewardedAd()
     {

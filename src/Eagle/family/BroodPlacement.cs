@@ -121,12 +121,11 @@ public static class BroodPlacement
         // ---- the mate with the hatchlings and the eaglet ----
         var family = scene.Create("orlica sa pilicima", nest);
         family.SetActive(false);
-        var guarding = scene.Instantiate(MateModel.Build(), Vector3.Zero, Quaternion.Identity, family.Transform);
-        guarding.Name = "orlica model";
+        // She only stands guard: one baked mesh, one draw.
+        var guarding = scene.Instantiate(MateModel.Baked(MateModel.Build(), Clips.Idle, "orlica model"), Vector3.Zero, Quaternion.Identity, family.Transform);
         guarding.Transform.LocalPosition = new Vector3(-0.35f, 0.3f, -0.1f);
         guarding.Transform.LocalRotation = MathX.Euler(0, 40, 0);
         guarding.Transform.LocalScale = new Vector3(MateModel.Scale);
-        guarding.GetComponent<ClipPlayer>().Play(Clips.Idle);
         var brood = new GameObject[3];
         for (int c = 0; c <= 2; c += 2)
         {
@@ -145,14 +144,6 @@ public static class BroodPlacement
         // ---- the goldfish ----
         (placed.Fish, placed.Aquarium) = Aquarium(scene, nest, ground, art, hud);
         return placed;
-    }
-
-    /// <summary>An eagle model in a look, its clips plus the extra one given.</summary>
-    private static GameObject Model(EagleLook look, Clip extra)
-    {
-        var model = EagleModel.Build(look);
-        if (extra != null) model.GetComponent<ClipPlayer>().AddClip(extra);
-        return model;
     }
 
     private static void Adopt(Scene scene, GameObject go, Transform parent, Vector3 local)
@@ -244,11 +235,13 @@ public static class BroodPlacement
         var chick = scene.Create("orlic", new Vector3(0.1f, 0.05f, 0.05f), family.Transform);
         chick.Transform.LocalPosition = new Vector3(0.1f, 0.05f, 0.05f);
         chick.Tag = Tags.Eaglet;
-        var model = Model(Scenes.RegionScenes.ChosenLook(scene.Game.Prefs), BroodArt.Hop());
+        // The eaglet wears the plumage of the eagle flying this visit, baked into one mesh (one
+        // draw); it hops, eats and takes off as a whole.
+        var model = MateModel.Baked(EagleModel.Build(Scenes.RegionScenes.ChosenLook(scene.Game.Prefs)), Clips.Idle, "orlic model");
+        model.Add(new ClipPlayer(BroodArt.EagletClips("orlic model")));
         model.Transform.LocalScale = new Vector3(EagletModelScale);
         Adopt(scene, model, chick.Transform, Vector3.Zero);
-        var body = model.Transform.Find(EagleModel.Body).GameObject.GetComponent<MeshRenderer>();
-        body.GameObject.Add(new SkinPlumage { Art = skins });
+        var body = model.GetComponent<MeshRenderer>();
         var meat = Meat(scene, family.Transform, new Vector3(0.3f, 0.04f, 0.25f), art);
         var own = new Material[skins.Skins.Length];
         for (int i = 0; i < own.Length; i++) own[i] = skins.Skins[i].Clone();
@@ -299,9 +292,8 @@ public static class BroodPlacement
     /// <summary>The flying young eagle the spawner copies, with its sticker marker; it beats its wings.</summary>
     private static GameObject YoungEagle(SkinArt skins)
     {
-        var young = EagleModel.Build(EagleLook.Golden);
-        young.Name = "noviorao";
-        young.GetComponent<ClipPlayer>().Play(Clips.Fly);
+        // Gliding wings spread, baked into one mesh: a sky of young eagles costs one draw each.
+        var young = MateModel.Baked(EagleModel.Build(EagleLook.Golden), Clips.Idle, "noviorao");
         young.Transform.LocalScale = new Vector3(0.8f);
         young.Add(new noviorao1 { stikers = (Texture[])skins.Stickers.Clone() });
         return young;

@@ -63,6 +63,9 @@ public static class FamilyRig
     /// <summary>The nest's pieces are drawn for a ring of <see cref="FamilyArt.NestRadius"/>; the finished nest is this much bigger, wide enough for the pair.</summary>
     public const float NestScale = 1.3f;
 
+    /// <summary>How far the nest's floor lies below the landing site.</summary>
+    public const float NestSink = 0.3f;
+
     /// <summary>The pair on the nest are drawn a little larger than life, so they read from the air.</summary>
     public const float PairScale = 1.3f;
 
@@ -82,7 +85,9 @@ public static class FamilyRig
         var at = site.Transform.Position;
 
         // ---- the nest and what pairing shows with it ----
-        var group = scene.Create(FamilyNames.NestGroup, at);
+        // The landing site is where the eagle's body comes to rest; the nest's floor lies a little
+        // below it, so a bird sitting there sits in the bowl.
+        var group = scene.Create(FamilyNames.NestGroup, at - new Vector3(0, NestSink, 0));
         var siteObject = scene.Create(FamilyNames.NestSite, Vector3.Zero, group.Transform);
         siteObject.Transform.LocalScale = new Vector3(NestScale);
         var pieces = NestPieces(scene, siteObject, art);
@@ -168,7 +173,7 @@ public static class FamilyRig
                 MathX.Euler(0, j * 47f, 0), 0.8f + 0.05f * j);
         var rim = new GameObject[RimPieces];
         for (int k = 0; k < rim.Length; k++)
-            rim[k] = Piece(scene, siteObject, "obod " + (k + 1), art.RimLining, art.Wood, new Vector3(0, 0.36f, 0), MathX.Euler(0, k * 60f, 0), 1.1f);
+            rim[k] = Piece(scene, siteObject, "obod " + (k + 1), art.RimLining, art.Wood, new Vector3(0, 0.22f, 0), MathX.Euler(0, k * 60f, 0), 1.1f);
         return new Pieces(side, bottom, rim);
     }
 
@@ -185,7 +190,7 @@ public static class FamilyRig
     /// <summary>The eagle and the mate sitting side by side on the nest rim, hearts rising over them.</summary>
     private static GameObject Pair(Scene scene, GameObject group, EagleLook look, FamilyArt art)
     {
-        var pair = scene.Create(FamilyNames.Pair, new Vector3(0, 0.32f, 0), group.Transform);
+        var pair = scene.Create(FamilyNames.Pair, new Vector3(0, NestSink + 0.05f, 0), group.Transform);
         Still(scene, pair, MateModel.Baked(EagleModel.Build(look), Clips.Nest, "orlovi orao"), new Vector3(-0.38f, 0, 0), 65, PairScale);
         Still(scene, pair, MateModel.Baked(MateModel.Build(), Clips.Nest, "orlovi orlica"), new Vector3(0.4f, 0, 0), -65, PairScale * MateModel.Scale);
         Hearts(scene, pair.Transform, "orlovi srca", new Vector3(0, 0.6f, 0), art, 4, 0.5f, 2.2f).SetActive(true);
@@ -216,7 +221,7 @@ public static class FamilyRig
     /// <summary>The mate sitting huddled in the finished nest: her own model with all her clips.</summary>
     private static GameObject MateOnNest(Scene scene, GameObject group)
     {
-        var m = Sitter(scene, group, MateModel.Build(), FamilyNames.MateOnNest, new Vector3(0, 0.3f, 0), 0, MateModel.Scale, Clips.Huddled);
+        var m = Sitter(scene, group, MateModel.Build(), FamilyNames.MateOnNest, new Vector3(0, NestSink + 0.05f, 0), 0, PairScale * MateModel.Scale, Clips.Huddled);
         m.SetActive(false);
         return m;
     }

@@ -17,23 +17,23 @@ public class bebe : Behaviour
     public int brojm;                       // map index, key "mapep"
     public Camera cam;                      // the main camera
 
-    // A dice of its own: the spot is drawn every frame, and drawing that from the game's shared
-    // source would shift every other random pick in the region (prey wandering, spawns) frame by frame.
-    private Rng _dice;
+    // The spawn points come from the spawner's own random source, so that a region with
+    // fledglings draws the same random numbers elsewhere (prey, weather) as one without.
+    private Rng _rng;
 
     public override void Start()
     {
         brojm = Prefs.GetInt(Keys.CurrentMap);
-        _dice = new Rng(unchecked(Game.Seed * 613 + 47 + brojm));
+        _rng = new Rng(7100 + brojm);
         var main = Scene.FindWithTag(Tags.MainCamera);
         cam = main != null ? main.GetComponent<Camera>() : null;
     }
 
     public override void Update()
     {
-        int x = _dice.Range(-250, 200);
-        int z = _dice.Range(-150, 150);
-        int y = _dice.Range(90, 120);
+        int x = _rng.Range(-250, 200);
+        int z = _rng.Range(-150, 150);
+        int y = _rng.Range(90, 120);
         if (orlic == null) return;
         for (int s = 0; s < 9 && s < bb.Length; s++)
         {

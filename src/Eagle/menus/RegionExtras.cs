@@ -1,6 +1,7 @@
 using Eagle.Art;
 using Eagle.Core;
 using Eagle.Platform;
+using Eagle.Platform.Gui;
 using Eagle.Platform.Render;
 
 namespace Eagle.Menus;
@@ -26,7 +27,7 @@ public static class RegionExtras
         if (body != null && body.GameObject.GetComponent<SkinPlumage>() == null) body.GameObject.Add(new SkinPlumage { Art = art });
 
         // The pause controls come before the back button: where the two overlap at the top right
-        // the pause button takes the press, and the "<" mark, drawn without a face, stays visible.
+        // the pause button takes the press, and the "<" face, at the left of its area, stays visible.
         scene.Create(SkinObject).Add(new oroprom
         {
             orao = body,
@@ -39,8 +40,10 @@ public static class RegionExtras
             play = art.Play,
             pause = art.Pause,
             dugme = art.MenuButton,
+            title = art.PausedTitle,
         });
-        scene.Create(BackObject).Add(new back { skin = art.BackSkin });
+        scene.Create(BackObject).Add(new back { skin = art.BackSkin, face = art.BackFace });
+        DressSponsorScreen(scene.Game);
         scene.Find(SkinObject).GetComponent<oroprom>().postavke = Scenes.SettingsPlacement.Add(scene);
 
         // The wind over the region, under the ambience volume.
@@ -49,6 +52,19 @@ public static class RegionExtras
         {
             Clip = scene.Game.Cache<SoundBank>().Wind, Loop = true, PlayOnStart = true, Volume = 0.3f, Kind = Platform.Audio.SoundKind.Ambience,
         });
+    }
+
+    /// <summary>The sponsor screen in the house look: the dusk backdrop, a panel, the house text and button styles.</summary>
+    private static void DressSponsorScreen(Game game)
+    {
+        var ads = game.Ads;
+        if (ads.Panel != null) return;
+        var house = game.Cache<SponsorLook>();
+        ads.Backdrop = game.Cache<FrameArt>().Backdrop;
+        ads.Panel = house.Panel;
+        ads.TitleStyle = house.Skin.Window;
+        ads.BodyStyle = house.Skin.Label;
+        ads.ButtonStyle = house.Skin.Button;
     }
 
     /// <summary>The renderer on the object tagged "oraomesh" under the eagle, else the eagle's first renderer.</summary>
@@ -71,5 +87,23 @@ public static class RegionExtras
             if (found != null) return found;
         }
         return null;
+    }
+}
+
+/// <summary>The house skin and panel of the sponsor screen, made once per game.</summary>
+public sealed class SponsorLook
+{
+    public GuiSkin Skin { get; } = MakeSkin();
+    public Texture Panel { get; } = Pictures.Panel(384, 384);
+
+    private static GuiSkin MakeSkin()
+    {
+        var skin = HouseSkin.Create("sponsor");
+        skin.Window = skin.Window.Clone("sponsor title");
+        skin.Window.Background = null;
+        skin.Window.Alignment = TextAnchor.MiddleCenter;
+        skin.Label = skin.Label.Clone("sponsor text");
+        skin.Label.Alignment = TextAnchor.MiddleCenter;
+        return skin;
     }
 }

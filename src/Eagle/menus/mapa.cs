@@ -89,6 +89,7 @@ public class mapa : Behaviour
     private readonly NumberText _skullText = new("");
     private readonly NumberText _boneText = new("");
     private readonly NumberText _priceText = new("");
+    private GuiStyle _buyPrice; // the region's price beside the skull token
     private NumberText[] _tallyText;
 
     /// <summary>The text of a number, built again only when the number changes.</summary>
@@ -115,6 +116,8 @@ public class mapa : Behaviour
 
     public override void Start()
     {
+        _buyPrice = (skin1?.Label ?? new GuiStyle("label")).Clone("region price");
+        _buyPrice.Alignment = TextAnchor.MiddleRight;
         ddd = Prefs.GetInt(Keys.HelpWeather, 0, Keys.Flag);
         objas1 = "Congrats on reaching level 3! Now you can change the weather!";
         if (objas == null || objas.Length < 4) objas = new string[4];
@@ -337,7 +340,9 @@ public class mapa : Behaviour
         int price = cene != null && or < cene.Length ? cene[or] : 0;
         Gui.DrawTexture(new Rect(0, 0, w, h), poluprovidna);
         Gui.DrawTexture(new Rect(w / 3, h / 2.6f, w / 3, h / 5), skul);
-        Gui.Label(new Rect(w / 3, h / 2.4f, w / 2.3f, h / 3.5f), _priceText.Of(price));
+        // Beside the skull token, level with its middle: from the token's left edge it ran over the skull.
+        _buyPrice.FontSize = skin1 != null ? skin1.Label.FontSize : (int)(h / 15);
+        Gui.Label(new Rect(w / 30, h / 2.6f, w / 3 - w / 30, h / 5), _priceText.Of(price), _buyPrice);
         if (Gui.Button(new Rect(w * 2 / 3, h / 2.4f, w / 3, h / 11), "BUY") && sku >= price)
         {
             sku -= price;

@@ -24,6 +24,8 @@ public class oroprom : Behaviour
     public Texture play;                 // resume button picture
     public Texture pause;                // pause button picture
     public Texture dugme;                // face of the "MENU" button
+    public Texture title;                // title picture shown over the dimmed scene while paused
+    public Rgba dim = new(0, 0, 0, 0.45f); // colour laid over the whole screen while paused
     public int pauza;                    // when not 0 the pause controls are not drawn at all
     public int i;                        // the chosen eagle index, key "orao"
     public int mod;                      // the hunt mode last applied
@@ -127,6 +129,16 @@ public class oroprom : Behaviour
 
     private void DrawControls(Rect button, float resumeFont, Rect menu)
     {
+        // Paused: the scene dims under the controls and a title says so, above the menu button.
+        if (a == 1)
+        {
+            Gui.Fill(new Rect(0, 0, W, H), dim);
+            if (title != null)
+            {
+                float th = menu.Height * 1.1f, tw = th * title.Width / Math.Max(1, title.Height);
+                Gui.DrawTexture(new Rect(menu.X + (menu.Width - tw) / 2, menu.Y - th * 1.9f, tw, th), title);
+            }
+        }
         if (a == 0)
         {
             if (Gui.Button(button, "")) Pause();

@@ -76,8 +76,13 @@ public class pocetak : Behaviour
 
     private int N => oro?.Length ?? 0;
 
+    private GuiStyle _buyPrice; // the eagle's price beside the skull token
+
     public override void Start()
     {
+        var label = skin1?.Label ?? new GuiStyle("label");
+        _buyPrice = label.Clone("eagle price");
+        _buyPrice.Alignment = TextAnchor.MiddleRight;
         _rosterHint = DoMyWindow;
         _rateWindow = DoMyWindow1;
         _wikiHint = DoMyWindow2;
@@ -185,7 +190,8 @@ public class pocetak : Behaviour
         SetSizes(skin1, H / 40, H / 40);
         UpgradeRow(0, brz, brzn, speedt, 0);
         UpgradeRow(1, health, healthn, healtht, W / 7);
-        UpgradeRow(2, grab, grabn, grabt, W / 4);
+        // Rows a seventh of the width apart: at W/4 the grab row's label lay over the health row.
+        UpgradeRow(2, grab, grabn, grabt, W * 2 / 7);
 
         if (oraok[or] != 1) BuyPanel();
 
@@ -261,6 +267,9 @@ public class pocetak : Behaviour
                     Prefs.SetInt(Keys.Bones, novac);
                     Prefs.SetInt(levelKey, level + 1);
                 }
+                // The price is in bones: the bone at the button's left end, clear of the centred digits.
+                float bh = buy.Height * 0.62f;
+                Gui.DrawTexture(new Rect(buy.X + buy.Height * 0.18f, buy.Y + (buy.Height - bh * 0.7f) / 2, bh * 1.1f, bh * 0.7f), koske);
             }
         }
     }
@@ -284,7 +293,10 @@ public class pocetak : Behaviour
         Gui.DrawTexture(new Rect(0, 0, W, H), poluprovidna);
         Gui.DrawTexture(new Rect(W / 3, H / 2.6f + H / visz, W / 3, H / 5), skul);
         int price = cene != null && e < cene.Length ? cene[e] : 0;
-        Gui.Label(new Rect(W / 3, H / 2.4f + H / visz, W / 2.3f, H / 3.5f), _eaglePrice.Of(price));
+        // The price stands just left of the skull token, level with its middle (from the token's
+        // left edge it ran over the skull).
+        _buyPrice.FontSize = skin1 != null ? skin1.Label.FontSize : (int)(H / 15);
+        Gui.Label(new Rect(W / 30, H / 2.6f + H / visz, W / 3 - W / 30, H / 5), _eaglePrice.Of(price), _buyPrice);
         if (Gui.Button(new Rect(W * 2 / 3, H / 2.4f + H / visz, W / 3, H / 11), "BUY") && sku >= price)
         {
             sku -= price;

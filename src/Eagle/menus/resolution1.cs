@@ -9,7 +9,9 @@ namespace Eagle.Menus;
 /// <summary>
 /// Frame-rate benchmark: runs the test landscape at full resolution, measures one frame half a
 /// second in, stores the render-resolution factor for play and goes on to the steering screen.
-/// Its test controls lie under a full-screen cover picture and still answer presses.
+/// Its test controls (the measured numbers, the factor's steps, removing the trees or the prey,
+/// skipping ahead) are a developer's: they are drawn, under the cover picture, only in a
+/// developer's run.
 /// </summary>
 public class resolution1 : Behaviour
 {
@@ -74,6 +76,12 @@ public class resolution1 : Behaviour
             skin.Label.FontSize = (int)(H / 20);
         }
 
+        if (Game.Developer) TestControls();
+        Gui.DrawTexture(new Rect(0, 0, W, H), W < H && pozPortrait != null ? pozPortrait : poz);
+    }
+
+    private void TestControls()
+    {
         Gui.Label(new Rect(W / 40, H / 4, W / 3, W / 3), CurrentText());
         Gui.Label(new Rect(W / 40, H / 9, W / 3, W / 3), AaText());
         Gui.Label(new Rect(30, H / 3, W, H), WidthText());
@@ -104,8 +112,6 @@ public class resolution1 : Behaviour
         {
             Game.LoadScene(SceneNames.Steering);
         }
-
-        Gui.DrawTexture(new Rect(0, 0, W, H), W < H && pozPortrait != null ? pozPortrait : poz);
     }
 
     private string CurrentText()

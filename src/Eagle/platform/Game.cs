@@ -16,6 +16,9 @@ public sealed class GameOptions
     public IBrowserOpener BrowserOpener { get; set; }
     public bool AdsEnabled { get; set; } = true;
 
+    /// <summary>A developer's run (the desktop's "--dev"): screens show their test controls.</summary>
+    public bool Developer { get; set; }
+
     /// <summary>
     /// A behaviour that throws is logged, switched off and reported on screen instead of ending the
     /// run (for players); tests leave it off so a fault fails the test.
@@ -49,6 +52,7 @@ public sealed class Game
         Ads = new RewardedAds(Screen, Gui) { Enabled = o.AdsEnabled };
         Browser = new Browser(o.BrowserOpener, Log);
         ContainFaults = o.ContainBehaviourFaults;
+        Developer = o.Developer;
         _notices = new Notices(Screen, Gui);
     }
 
@@ -58,7 +62,7 @@ public sealed class Game
     public SceneRegistry Scenes { get; }
     public Rng Rng { get; }
 
-    /// <summary>The seed of <see cref="Rng"/>, for content that keeps a random source of its own.</summary>
+    /// <summary>The seed the run was started with (its random sources are all made from it).</summary>
     public int Seed { get; }
     public Screen Screen { get; }
     public InputState Input { get; }
@@ -67,6 +71,9 @@ public sealed class Game
     public RewardedAds Ads { get; }
     public Browser Browser { get; }
     public bool ContainFaults { get; }
+
+    /// <summary>A developer's run: screens show their test controls.</summary>
+    public bool Developer { get; set; }
 
     /// <summary>The scene being played; null before the first load.</summary>
     public Scene Scene { get; private set; }
@@ -145,8 +152,8 @@ public sealed class Game
         _queued.Clear();
         bool captureAllowed = Time.TimeScale >= 0.999f && !Gui.AnyWindowShown && !Ads.IsShowing;
         Input.BeginFrame(_frameEvents, Time.RealNow, captureAllowed, Time.UnscaledDt);
-        // F10 turns the "phone" between portrait and landscape.
-        if (Input.GetActionDown(InputAction.Turn)) Screen.Turn();
+        // F10 turns the "phone" between portrait and landscape where the screen allows both.
+        if (Input.GetActionDown(InputAction.Turn) && Screen.Orientation == ScreenOrientation.AutoRotation) Screen.Turn();
         Gui.BeginFrame(Input);
         Ads.Update(Time.RealNow);
 

@@ -76,21 +76,33 @@ public sealed class RewardedAds
         float w = _screen.Width, h = _screen.Height;
         var gui = _gui;
         gui.Fill(new Rect(0, 0, w, h), new Rgba(0.06f, 0.14f, 0.10f, 0.97f));
-        var title = _titleStyle; title.FontSize = (int)(h / 16);
-        gui.Label(new Rect(0, h * 0.22f, w, h / 8), "A WORD FROM OUR SPONSOR", title);
-        var body = _bodyStyle; body.FontSize = (int)(h / 30);
-        gui.Label(new Rect(w * 0.1f, h * 0.38f, w * 0.8f, h * 0.25f),
-            "Wild eagles need wild places. Support the raptor centres and wetland reserves near you.", body);
+        if (Backdrop != null) gui.DrawTexture(new Rect(0, 0, w, h), Backdrop);
+        // The panel keeps to a tall shape in a wide screen, as the game's other windows do.
+        float pw = MathF.Min(w * 0.9f, h * 0.9f), px = (w - pw) / 2;
+        if (Panel != null) gui.DrawTexture(new Rect(px, h * 0.14f, pw, h * 0.64f), Panel);
+        var title = TitleStyle ?? _titleStyle; title.FontSize = (int)(h / 18);
+        gui.Label(new Rect(px, h * 0.2f, pw, h / 8), "A WORD FROM OUR SPONSOR", title);
+        var body = BodyStyle ?? _bodyStyle; body.FontSize = (int)(h / 30);
+        // Two lines by sense, so no word is left alone on a line of its own.
+        gui.Label(new Rect(px + pw * 0.08f, h * 0.36f, pw * 0.84f, h * 0.22f),
+            "Wild eagles need wild places.\nSupport the raptor centres and wetland reserves near you.", body);
         float elapsed = float.IsNaN(_shownAt) ? 0 : _now - _shownAt;
         int left = Math.Max(0, (int)MathF.Ceiling(Length - elapsed));
         if (left != _countShown) { _countShown = left; _countText = left.ToString(System.Globalization.CultureInfo.InvariantCulture); }
         gui.Label(new Rect(0, h * 0.62f, w, h / 10), _countText, title);
         if (elapsed >= SkipAfter)
         {
-            var b = _buttonStyle; b.FontSize = (int)(h / 26);
+            var b = ButtonStyle ?? _buttonStyle; b.FontSize = (int)(h / 26);
             if (gui.Button(new Rect(w * 0.7f, h * 0.85f, w * 0.25f, h / 11), "SKIP", b)) Finish(AdResult.Skipped);
         }
     }
+
+    /// <summary>The game's own look for the sponsor screen; what is not set keeps the plain look.</summary>
+    public Render.Texture Backdrop { get; set; }
+    public Render.Texture Panel { get; set; }
+    public GuiStyle TitleStyle { get; set; }
+    public GuiStyle BodyStyle { get; set; }
+    public GuiStyle ButtonStyle { get; set; }
 
     private readonly GuiContext _gui;
     private readonly GuiStyle _titleStyle = new("ad title") { Alignment = TextAnchor.MiddleCenter, TextColor = new Rgba(1f, 0.92f, 0.6f), Bold = true };

@@ -18,7 +18,6 @@ public sealed class Scene
     private readonly Dictionary<string, List<GameObject>> _byTag = new();
     private readonly List<GameObject> _toDestroy = new();
     private readonly Dictionary<GameObject, Stack<GameObject>> _spares = new(ReferenceEqualityComparer.Instance);
-    private bool _removedOutsideFrame;
     internal readonly List<Behaviour> behaviours = new();
     internal readonly List<MeshRenderer> renderers = new();
     internal readonly List<Camera> cameras = new();
@@ -146,9 +145,8 @@ public sealed class Scene
 
     internal void RemoveDestroyed()
     {
-        if (_toDestroy.Count == 0 && !_removedOutsideFrame) return;
-        bool removed = _removedOutsideFrame;
-        _removedOutsideFrame = false;
+        if (_toDestroy.Count == 0) return;
+        bool removed = false;
         for (int i = 0; i < _toDestroy.Count; i++)
         {
             var go = _toDestroy[i];
@@ -179,15 +177,72 @@ public sealed class Scene
             go.Transform.Parent.children.Remove(go.Transform);
     }
 
-    /// <summary>A destroyed copy of a template with <see cref="GameObject.KeepCopies"/>, switched off until it is given out again.</summary>
+    /// <summary>
+    /// A destroyed copy of a template with <see cref="GameObject.KeepCopies"/>: switched off and
+    /// taken out of the scene's lists (nothing finds, updates or draws it) until it is given out again.
+    /// </summary>
     private void Keep(GameObject go)
     {
         if (go.kept) return;
+        if (go.Transform.Parent != null) go.Transform.SetParent(null, true);
+        Detach(go);
+        Spare(go);
+    }
+
+    private void Spare(GameObject go)
+    {
         go.kept = true;
         go.SetActive(false);
-        if (go.Transform.Parent != null) go.Transform.SetParent(null, true);
         if (!_spares.TryGetValue(go.copyOf, out var spare)) _spares[go.copyOf] = spare = new Stack<GameObject>();
         spare.Push(go);
+    }
+
+    private void Detach(GameObject go)
+    {
+        _objects.Remove(go);
+        if (_byTag.TryGetValue(go.Tag, out var tagged)) tagged.Remove(go);
+        foreach (var c in go.components)
+        {
+            switch (c)
+            {
+                case Behaviour b: behaviours.Remove(b); break;
+                case MeshRenderer r: renderers.Remove(r); break;
+                case Camera cam: cameras.Remove(cam); break;
+                case Light l: lights.Remove(l); break;
+                case ClipPlayer p: clipPlayers.Remove(p); break;
+                case AudioSource a: audioSources.Remove(a); break;
+            }
+        }
+        go.Scene = null;
+        foreach (var ch in go.Transform.children) Detach(ch.GameObject);
+    }
+
+    /// <summary>Physics keeps no removal but by destruction: copies with colliders or bodies are not kept.</summary>
+    private static bool Keepable(GameObject go)
+    {
+        foreach (var c in go.components)
+            if (c is Collider or Body) return false;
+        foreach (var ch in go.Transform.children)
+            if (!Keepable(ch.GameObject)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Makes copies of a template with <see cref="GameObject.KeepCopies"/> while the scene builds
+    /// and keeps them aside, out of the scene, so that play hands them out instead of making them.
+    /// </summary>
+    public void KeepSpares(GameObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.KeepCopies) throw new InvalidOperationException($"'{template.Name}' does not keep its copies");
+        // A whole wave of them may be destroyed in one frame.
+        _toDestroy.EnsureCapacity(_toDestroy.Count + count);
+        for (int i = 0; i < count; i++)
+        {
+            var copy = Clone(template);
+            if (copy.copyOf == null) return;
+            Spare(copy);
+        }
     }
 
     /// <summary>
@@ -210,24 +265,6 @@ public sealed class Scene
     }
 
     /// <summary>
-    /// Makes copies of a template with <see cref="GameObject.KeepCopies"/> while the scene builds
-    /// and keeps them switched off, so that play hands them out instead of making them.
-    /// </summary>
-    public void KeepSpares(GameObject template, int count)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        if (!template.KeepCopies) throw new InvalidOperationException($"'{template.Name}' does not keep its copies");
-        // A whole wave of them may be destroyed in one frame.
-        _toDestroy.EnsureCapacity(_toDestroy.Count + count);
-        for (int i = 0; i < count; i++)
-        {
-            var copy = Clone(template);
-            Adopt(copy);
-            Keep(copy);
-        }
-    }
-
-    /// <summary>
     /// A copy of an object that belongs to no scene, made as <see cref="Instantiate"/> makes one:
     /// a template taken from the scene as it was built, which play does not touch and the
     /// renderer, physics and frame never see.
@@ -244,7 +281,7 @@ public sealed class Scene
         var copy = CloneTree(template, map);
         foreach (var pair in map)
             if (pair.Value is Component c) Remap(c, map);
-        if (template.KeepCopies) copy.copyOf = template;
+        if (template.KeepCopies && Keepable(template)) copy.copyOf = template;
         return copy;
     }
 
@@ -256,13 +293,8 @@ public sealed class Scene
         {
             var copy = spare.Pop();
             if (copy.IsDestroyed) continue;
-            if (!SameShape(copy, template))
-            {
-                // Something added to or took parts from it in play: it cannot pass for a fresh copy.
-                Remove(copy);
-                _removedOutsideFrame = true;
-                continue;
-            }
+            // Something added to or took parts from it in play: it cannot pass for a fresh copy.
+            if (!SameShape(copy, template)) continue;
             copy.kept = false;
             ResetTree(copy, template);
             return copy;

@@ -43,7 +43,7 @@ public static class ContentCheck
                 if (p != null) problems.Add(p);
             }
             foreach (var c in go.Components)
-                if (c is Behaviour b) CheckClips(b, problems);
+                if (c is Behaviour b) { CheckClips(b, problems); CheckTunnel(b, scene.Game?.Scenes, problems); }
         }
         foreach (var r in scene.Renderers)
         {
@@ -116,6 +116,20 @@ public static class ContentCheck
                 NeedClips(runner.anim ?? runner.GameObject.GetComponentInChildren<ClipPlayer>(), b, GroundPreyClips, problems, optional: true);
                 break;
         }
+    }
+
+    /// <summary>A tunnel (placed, or the one a passage makes) must lead to scenes the game has.</summary>
+    private static void CheckTunnel(Behaviour b, SceneRegistry scenes, List<string> problems)
+    {
+        var t = b switch
+        {
+            Effects.tunel placed => placed,
+            Effects.prolaz passage => passage.tunel?.GameObject.GetComponent<Effects.tunel>(),
+            _ => null,
+        };
+        if (t == null) return;
+        var problem = Effects.tunel.Problem(t.nivoi, scenes);
+        if (problem != null) problems.Add($"the tunnel of '{b.GameObject.Name}' {problem}");
     }
 
     private static void NeedClips(ClipPlayer player, Behaviour b, string[] clips, List<string> problems, bool optional = false)

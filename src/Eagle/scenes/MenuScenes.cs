@@ -91,6 +91,8 @@ public static class MenuScenes
             poz = art.ModesBackground,
             pozobj = art.WindowBackground,
         });
+        // Laid out down a tall screen, like the start menu it is opened from.
+        scene.Game.Screen.SetOrientation(ScreenOrientation.Portrait);
     }
 
     /// <summary>One eagle model per roster index under a slowly turning pivot; all start hidden.</summary>

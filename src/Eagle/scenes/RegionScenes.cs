@@ -71,6 +71,7 @@ public static class RegionScenes
         RegionWildlife.Place(scene, map, ground, new Rng(900 + map), RegionCharacter.WaterLevel);
         AdmitPrey(scene, map);
         RegionAids.Place(scene, map);
+        Effects.WorldEffects.Place(scene, map);
     }
 
     /// <summary>The plumage of the eagle chosen on the start menu; the first eagle's for an index the roster does not hold.</summary>

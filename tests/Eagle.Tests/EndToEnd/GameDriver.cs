@@ -128,7 +128,7 @@ internal sealed class GameDriver
         var hunt = Find<lov>();
         var flight = Find<UserRotateTouch>();
         Assert.Equal(0, hunt.ulov);
-        // An attack already under way (the clicks that closed the hints count as taps) ends first.
+        // An attack already under way ends first.
         Until(() => hunt.a == 0 && flight.g == 0 && flight.d == 0, "between attacks", 120);
 
         var prey = Game.Scene.FindAllWithTag(Tags.Prey);
@@ -244,6 +244,5 @@ internal sealed class GameDriver
     /// <summary>The window is resized; the event reaches the game with the next frame.</summary>
     public void QueueResize(int width, int height) => Game.QueueInput(new InputEvent(InputEventKind.Resize, 0, width, height));
 
-    private Vector2 ToWindow(Vector2 screen) =>
-        new(screen.X * Game.Screen.WindowWidth / Game.Screen.Width, screen.Y * Game.Screen.WindowHeight / Game.Screen.Height);
+    private Vector2 ToWindow(Vector2 screen) => Game.Screen.ToWindow(screen.X, screen.Y);
 }

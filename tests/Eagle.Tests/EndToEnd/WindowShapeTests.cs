@@ -17,18 +17,19 @@ public class WindowShapeTests
     public enum Change { Turn, Landscape, Square, Smaller }
 
     // Scene, change, the frame of the later change, the region's resolution in tenths, and the
-    // frame of the early change: the start menu turns itself to portrait when it opens, so its
-    // early turn comes with its second frame.
+    // frame of the early change. Screens held in portrait are not turned by F10: their change is
+    // a wide window, which shows them in a portrait frame.
     [Theory]
     [InlineData("rezpoc", Change.Turn, 10, 10, 1)]
     [InlineData("rezolucija", Change.Square, 20, 10, 1)]
-    [InlineData("kontrole", Change.Turn, 10, 10, 1)]
+    [InlineData("rezolucija", Change.Turn, 20, 10, 1)]
+    [InlineData("kontrole", Change.Landscape, 10, 10, 1)]
     [InlineData("kontrole", Change.Square, 40, 10, 1)]
-    [InlineData("pocetak", Change.Turn, 10, 10, 2)]
+    [InlineData("pocetak", Change.Landscape, 10, 10, 1)]
     [InlineData("pocetak", Change.Smaller, 45, 10, 1)]
     [InlineData("pocetak", Change.Square, 45, 10, 1)]
     [InlineData("mod", Change.Landscape, 10, 10, 1)]
-    [InlineData("mapa", Change.Turn, 45, 10, 1)]
+    [InlineData("mapa", Change.Landscape, 45, 10, 1)]
     [InlineData("mapa", Change.Square, 10, 10, 1)]
     // A region plays at the benchmark's 7 tenths of the window.
     [InlineData("wyoming", Change.Turn, 45, 7, 1)]
@@ -82,7 +83,7 @@ public class WindowShapeTests
     // On these shapes the health or grab row's price button lies under the play button.
     [Theory]
     [InlineData(Change.Square)]
-    [InlineData(Change.Turn)]
+    [InlineData(Change.Landscape)]
     public void PlayOnAStartMenuOfAnotherShapeGoesToTheGlobeAndBuysNothing(Change change)
     {
         var prefs = new Eagle.Platform.Prefs.PrefStore();
@@ -96,6 +97,33 @@ public class WindowShapeTests
         Assert.Equal("mapa", d.SceneName);
         Assert.Equal(1000, prefs.GetInt(Eagle.Core.Keys.Bones));
         Assert.Equal(0, prefs.GetInt(Eagle.Core.Keys.HealthLevel(0)) + prefs.GetInt(Eagle.Core.Keys.GrabLevel(0)));
+    }
+
+    // Every screen held in portrait, in a wide window (full screen on a 1920 x 1080 monitor, a
+    // 1280 x 720 window) and its turned twin: the screen sees a centred 9:16 frame as its whole
+    // screen and draws exactly what it draws in a tall window of the frame's size.
+    [Theory]
+    [InlineData("kontrole", 1920, 1080)]
+    [InlineData("pocetak", 1920, 1080)]
+    [InlineData("mod", 1920, 1080)]
+    [InlineData("mapa", 1920, 1080)]
+    [InlineData("pocetak", 1280, 720)]
+    [InlineData("mapa", 1280, 720)]
+    public void AScreenHeldInPortraitIsShownInAPortraitFrameInAWideWindow(string scene, int ww, int wh)
+    {
+        var wide = new GameDriver(ww, wh);
+        wide.Game.StartScene(scene);
+        wide.Step(30);
+        var s = wide.Game.Screen;
+        int fw = (int)MathF.Round(wh * 9 / 16f);
+        Assert.Equal((ww, wh), (s.WindowWidth, s.WindowHeight));
+        Assert.Equal(((ww - fw) / 2, 0, fw, wh), (s.FrameX, s.FrameY, s.FrameWidth, s.FrameHeight));
+        Assert.Equal((fw, wh), ((int)wide.W, (int)wide.H));
+
+        var tall = new GameDriver(fw, wh);
+        tall.Game.StartScene(scene);
+        tall.Step(30);
+        Assert.Equal(DrawList(tall), DrawList(wide));
     }
 
     [Fact]

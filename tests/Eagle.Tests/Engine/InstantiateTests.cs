@@ -68,7 +68,7 @@ public class InstantiateTests
     public void A_destroyed_copy_of_a_kept_template_comes_back_as_the_next_copy_reset_and_started_again()
     {
         var template = new GameObject("blip") { KeepCopies = true, Tag = "pray", Layer = 3 };
-        template.CreateChild("dot", new Vector3(0, 1, 0));
+        template.CreateChild("dot", new Vector3(0, 1, 0)).Add(new Eagle.Platform.Render.MeshRenderer());
         template.Add(new Blip());
         var t = new TestGame(build: _ => { });
         var first = t.Scene.Instantiate(template, new Vector3(1, 0, 0), Quaternion.Identity);
@@ -76,6 +76,10 @@ public class InstantiateTests
         first.Transform.Find("dot").LocalPosition = new Vector3(0, 9, 0);
         t.Step(5);
         Assert.False(first.ActiveSelf);
+        // Kept aside, out of the scene: not found, updated or drawn.
+        Assert.DoesNotContain(first, t.Scene.Objects);
+        Assert.Empty(t.Scene.Renderers);
+        Assert.DoesNotContain(first.GetComponent<Blip>(), t.Scene.Behaviours);
         Assert.Null(t.Scene.FindWithTag("pray"));
         Assert.Null(t.Scene.FindWithTag("ground"));
 
@@ -85,6 +89,7 @@ public class InstantiateTests
         Assert.Equal("pray", again.Tag);
         Assert.Equal(3, again.Layer);
         Assert.Equal(new Vector3(4, 1, 0), again.Transform.Find("dot").Position);
+        Assert.Single(t.Scene.Renderers);
         t.Step();
         Assert.Equal(2, again.GetComponent<Blip>().starts);
         // A template without the flag always gives a new object.

@@ -89,15 +89,65 @@ public class ServicesTests
         Assert.False(t.Game.Ads.IsShowing);
     }
 
+    // Window, the screen's orientation, turned with F10, then the frame: x, y, width, height.
+    [Theory]
+    [InlineData(1280, 720, ScreenOrientation.Portrait, false, 437, 0, 405, 720)]
+    [InlineData(1920, 1080, ScreenOrientation.Portrait, true, 656, 0, 608, 1080)]
+    [InlineData(720, 1280, ScreenOrientation.Portrait, false, 0, 0, 720, 1280)]
+    [InlineData(720, 1280, ScreenOrientation.Landscape, false, 0, 437, 720, 405)]
+    [InlineData(1280, 720, ScreenOrientation.AutoRotation, false, 0, 0, 1280, 720)]
+    [InlineData(1280, 720, ScreenOrientation.AutoRotation, true, 437, 0, 405, 720)]
+    [InlineData(720, 1280, ScreenOrientation.AutoRotation, true, 0, 437, 720, 405)]
+    [InlineData(900, 900, ScreenOrientation.Portrait, false, 0, 0, 900, 900)]
+    [InlineData(900, 900, ScreenOrientation.AutoRotation, true, 0, 0, 900, 900)]
+    public void TheFrameTakesTheShapeTheScreenNeedsCentredInTheWindow(int ww, int wh, ScreenOrientation o, bool turned, int x, int y, int w, int h)
+    {
+        var s = new Screen(ww, wh);
+        if (turned) s.Turn();
+        s.SetOrientation(o);
+        Assert.Equal((x, y, w, h), (s.FrameX, s.FrameY, s.FrameWidth, s.FrameHeight));
+        Assert.Equal((w, h), (s.Width, s.Height));
+        Assert.Equal((ww, wh), (s.WindowWidth, s.WindowHeight));
+    }
+
     [Fact]
-    public void PortraitAndLandscapeAreWindowShapesAndTheTurnKeySwapsThem()
+    public void F10TurnsTheFrameOfAFreeScreenOnlyAndTheWindowKeepsItsSize()
     {
         var t = new TestGame(1280, 720, _ => { });
-        t.Game.Screen.SetOrientation(ScreenOrientation.Portrait);
-        Assert.Equal((720, 1280), (t.Game.Screen.Width, t.Game.Screen.Height));
+        var screen = t.Game.Screen;
+        screen.SetOrientation(ScreenOrientation.Portrait);
+        PressF10(t);
+        Assert.Equal((405, 720), (screen.Width, screen.Height));
+        screen.SetOrientation(ScreenOrientation.AutoRotation);
+        Assert.Equal((1280, 720), (screen.Width, screen.Height));
+        PressF10(t);
+        Assert.Equal((405, 720), (screen.Width, screen.Height));
+        PressF10(t);
+        Assert.Equal((1280, 720), (screen.Width, screen.Height));
+        Assert.Equal((1280, 720), (screen.WindowWidth, screen.WindowHeight));
+    }
+
+    [Fact]
+    public void ThePointerIsMappedIntoTheFrameAtTheRenderResolution()
+    {
+        var t = new TestGame(1920, 1080, _ => { });
+        var screen = t.Game.Screen;
+        screen.SetOrientation(ScreenOrientation.Portrait);
+        screen.SetResolution(960, 540, false); // half the window's pixels
+        t.Game.QueueInput(new Eagle.Platform.Input.InputEvent(Eagle.Platform.Input.InputEventKind.MouseMove, 0, 656 + 608, 540, 20, 10));
+        t.Step();
+        // The frame's right edge, half way down, in a 304 x 540 screen; movement scales, not shifts.
+        Assert.Equal(new Vector2(304, 270), t.Game.Input.PointerGui);
+        Assert.Equal(new Vector2(10, 5), screen.FromWindowMovement(20, 10));
+        Assert.Equal(new Vector2(656 + 608, 540), screen.ToWindow(304, 270));
+    }
+
+    private static void PressF10(TestGame t)
+    {
         t.Game.QueueInput(new Eagle.Platform.Input.InputEvent(Eagle.Platform.Input.InputEventKind.KeyDown, (int)Eagle.Platform.Input.Key.F10));
         t.Step();
-        Assert.Equal((1280, 720), (t.Game.Screen.Width, t.Game.Screen.Height));
+        t.Game.QueueInput(new Eagle.Platform.Input.InputEvent(Eagle.Platform.Input.InputEventKind.KeyUp, (int)Eagle.Platform.Input.Key.F10));
+        t.Step();
     }
 
     [Fact]

@@ -46,8 +46,9 @@ public class EagleModelTests
         eagle.GetComponentsInChildren(renderers);
         Assert.True(renderers.Count >= 9);
         Assert.All(renderers, r => Assert.True(r.Mesh.TriangleCount > 0));
-        // Follow points ride on the root, not on an animated part.
-        Assert.Same(eagle.Transform, eagle.Transform.Find("folp").Parent);
+        // Follow points ride on the root (the flight ones through their pivot), not on an animated part.
+        Assert.Same(eagle.Transform, eagle.Transform.Find("folj").Parent);
+        Assert.Same(eagle.Transform, eagle.Transform.Find("folp").Parent.Parent);
     }
 
     [Fact]
@@ -85,8 +86,11 @@ public class EagleModelTests
         Assert.True(Foot(glide).Z < Hip(glide).Z - 0.05f);
         Assert.True(Foot(strike).Z > Hip(strike).Z + 0.05f);
         Assert.True(Foot(sit).Y < Hip(sit).Y - 0.08f);
-        // Eating: the beak goes down toward the food.
-        Assert.True(Beak(eat).Y < Beak(glide).Y - 0.05f);
+        // Eating: standing on its feet, wings folded, the beak stooping to the food and back up.
+        var lifted = Posed("jede", 0);
+        Assert.True(Foot(eat).Y < Hip(eat).Y - 0.08f);
+        Assert.True(MathF.Abs(LeftTip(eat).X) < 0.2f);
+        Assert.True(Beak(eat).Y < Beak(lifted).Y - 0.05f);
     }
 
     [Fact]

@@ -6,13 +6,32 @@ namespace Eagle.Tests.Menus;
 
 public class BenchmarkTests
 {
-    private static LaunchRun StartBenchmark(int w = 720, int h = 1280)
+    private static LaunchRun StartBenchmark(int w = 720, int h = 1280, bool developer = true)
     {
         var prefs = new PrefStore();
         prefs.SetInt("rezx", w); prefs.SetInt("rezy", h);
         var run = new LaunchRun(w, h, prefs);
+        run.Game.Developer = developer;
         run.Start("rezolucija");
         return run;
+    }
+
+    [Fact]
+    public void APlayerSeesOnlyTheCoverAndTheMeasurementStillRoutesOn()
+    {
+        var run = StartBenchmark(1280, 720, developer: false);
+        var art = run.Game.Cache<Eagle.Art.LaunchArt>();
+        var commands = run.Game.Gui.Commands;
+        Assert.Equal(1, commands.Length);
+        Assert.Same(art.BenchmarkCover, commands[0].Texture);
+        // A press where the trees' test button would lie leaves the trees.
+        var bench = run.Find<resolution1>();
+        run.Click(new Vector2(720 / 3f + 1280 / 14f, 360 + 1280 / 14f));
+        Assert.False(bench.drvece.IsDestroyed);
+        Assert.Equal("rezolucija", run.SceneName);
+        for (int i = 0; i < 60 && run.SceneName == "rezolucija"; i++) run.Step();
+        Assert.Equal("kontrole", run.SceneName);
+        Assert.Equal(1, run.Prefs.GetInt("rezac"));
     }
 
     [Theory]

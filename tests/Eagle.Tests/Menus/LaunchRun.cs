@@ -61,7 +61,8 @@ internal sealed class LaunchRun
     public void Click(Vector2 screenPoint)
     {
         var s = Game.Screen;
-        float x = screenPoint.X * s.WindowWidth / s.Width, y = screenPoint.Y * s.WindowHeight / s.Height;
+        var at = s.ToWindow(screenPoint.X, screenPoint.Y);
+        float x = at.X, y = at.Y;
         Game.QueueInput(new InputEvent(InputEventKind.MouseDown, 0, x, y));
         Game.Step(Frame);
         Game.QueueInput(new InputEvent(InputEventKind.MouseUp, 0, x, y));

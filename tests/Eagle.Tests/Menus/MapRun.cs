@@ -64,7 +64,7 @@ internal sealed class MapRun
     public void Settle() => Step(100);
 
     private Vector2 ToWindow(Vector2 p) =>
-        new(p.X * Game.Screen.WindowWidth / Game.Screen.Width, p.Y * Game.Screen.WindowHeight / Game.Screen.Height);
+        Game.Screen.ToWindow(p.X, p.Y);
 
     /// <summary>
     /// Presses and releases the left button at a point, a frame apart, then runs one more frame

@@ -139,9 +139,9 @@ public class PauseTests
     {
         var f = new SkinFixture(720, 1280).Start();
         Assert.Equal(PauseRect(720, 1280), Assert.Single(f.Drawn(f.Art.Pause)));
-        f.Game.Screen.Turn();
+        f.Game.Screen.Turn(); // a landscape frame in the tall window
         f.Step();
-        Assert.Equal(PauseRect(1280, 720), Assert.Single(f.Drawn(f.Art.Pause)));
+        Assert.Equal(PauseRect(720, 405), Assert.Single(f.Drawn(f.Art.Pause)));
         f.Game.Screen.Resize(800, 800);
         f.Step();
         Assert.Empty(f.Drawn(f.Art.Pause));

@@ -42,16 +42,20 @@ public class StartMenuLayoutTests
     }
 
     [Fact]
-    public void TurningThePhoneRedrawsTheMenuForTheNewShapeInTheSamePass()
+    public void AWideWindowKeepsTheMenuInAPortraitFrameRedrawnInTheSamePass()
     {
         var m = Quiet(720, 1280);
         Assert.Equal(new Rect(720 * 2.2f / 3, 1280f * 8 / 9, 720f / 4, 1280f / 11), Assert.Single(m.Drawn(m.Art.PlayButton)));
+        // F10 does not turn a screen held in portrait; a wide window shows it in a 405 x 720 frame.
         m.Game.QueueInput(new InputEvent(InputEventKind.KeyDown, (int)Key.F10));
         m.Step();
-        Assert.Equal(1280, m.W);
-        Assert.Equal(new Rect(1280 * 2.2f / 3, 720f * 8 / 9, 1280f / 4, 720f / 11), Assert.Single(m.Drawn(m.Art.PlayButton)));
+        Assert.Equal(720, m.W);
+        m.Game.QueueInput(new InputEvent(InputEventKind.Resize, 0, 1280, 720));
+        m.Step();
+        Assert.Equal((405, 720), ((int)m.W, (int)m.H));
+        Assert.Equal(new Rect(405 * 2.2f / 3, 720f * 8 / 9, 405f / 4, 720f / 11), Assert.Single(m.Drawn(m.Art.PlayButton)));
         var skull = m.TextRect("0", "label").Value;
-        Assert.Equal(720f / 12 + 1280f / 30 + m.Art.Panels.Label.Padding, skull.X, 2); // the skull balance follows too
+        Assert.Equal(720f / 12 + 405f / 30 + m.Art.Panels.Label.Padding, skull.X, 2); // the skull balance follows too
     }
 
     // Portrait shapes: the menu holds the window in portrait. (On a square window the rows reach

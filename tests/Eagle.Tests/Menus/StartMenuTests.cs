@@ -337,7 +337,8 @@ public class StartMenuTests
         g.StartScene("pocetak");
         g.Step(1 / 60f);
         Assert.Equal(ScreenOrientation.Portrait, g.Screen.Orientation);
-        Assert.True(g.Screen.WindowWidth < g.Screen.WindowHeight);
+        Assert.True(g.Screen.Width < g.Screen.Height);
+        Assert.Equal((1280, 720), (g.Screen.WindowWidth, g.Screen.WindowHeight));
         Assert.Equal(1f, g.Time.TimeScale);
         Assert.Equal(-1, g.Screen.SleepTimeout);
     }

@@ -76,9 +76,9 @@ public class SteeringScreenTests
     {
         var run = StartSteering(wi, hi, stored: 1);
         var art = run.Game.Cache<LaunchArt>();
-        // The screen opens in portrait: a landscape window is turned, a square one stays square.
+        // The screen is held in portrait: a landscape window shows it in a 9:16 frame, a square one whole.
         float w = run.Game.Screen.Width, h = run.Game.Screen.Height;
-        Assert.Equal((Math.Min(wi, hi), Math.Max(wi, hi)), ((int)w, (int)h));
+        Assert.Equal(wi > hi ? ((int)MathF.Round(hi * 9 / 16f), hi) : (wi, hi), ((int)w, (int)h));
 
         var background = Assert.Single(run.Drawn(art.SteeringBackground));
         var title = Assert.Single(run.Drawn(art.SteeringTitle));
@@ -103,13 +103,13 @@ public class SteeringScreenTests
     }
 
     [Fact]
-    public void TurningTheWindowRedrawsForTheNewShape()
+    public void AWideWindowRedrawsThePortraitFrameInTheNextPass()
     {
         var run = StartSteering(720, 1280);
         var art = run.Game.Cache<LaunchArt>();
-        run.Game.Screen.Turn();
+        run.Game.Screen.Resize(1920, 1080);
         run.Step();
-        AssertRect(new Rect(1280 / 4f, 1280 / 1.8f + 720 / 5f, 640, 640), Assert.Single(run.Drawn(art.TiltChoice)).Rect);
+        AssertRect(new Rect(608 / 4f, 608 / 1.8f + 1080 / 5f, 304, 304), Assert.Single(run.Drawn(art.TiltChoice)).Rect);
     }
 
     private static void AssertRect(Rect expected, Rect actual)

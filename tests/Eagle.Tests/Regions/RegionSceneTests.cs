@@ -189,8 +189,11 @@ public class RegionSceneTests : IClassFixture<BuiltRegions>
     public void Stays_within_the_renderers_budget(int map)
     {
         var w = _regions.Get(map);
-        // Were every renderer in view at once this would still be under a thousand draw calls.
-        Assert.True(w.Scene.Renderers.Count <= 1000, $"{w.Scene.Renderers.Count} renderers");
+        // Were every shown renderer in view at once this would still be under a thousand draw
+        // calls. Renderers of objects waiting hidden for their stage (the family's) draw nothing.
+        int shown = 0;
+        foreach (var r in w.Scene.Renderers) if (r.GameObject.ActiveInHierarchy) shown++;
+        Assert.True(shown <= 1000, $"{shown} renderers shown");
     }
 
     [Theory]

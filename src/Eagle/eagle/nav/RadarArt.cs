@@ -6,8 +6,8 @@ using Eagle.Platform.Render;
 namespace Eagle.Flight;
 
 /// <summary>
-/// The radar's pieces, made once per game: the prey marker, the tinted face with its range rings
-/// and gold frame, and the eagle's arrow at the centre. All lie flat, facing up, unlit and
+/// The radar's pieces, made once per game: the prey marker, and its face (one mesh: the tinted
+/// glass with its range rings, the gold frame and the eagle's arrow at the centre, far to near). All lie flat, facing up, unlit and
 /// unfogged, in the frame of the radar object (the camera at its origin looking down).
 /// </summary>
 public sealed class RadarArt
@@ -29,7 +29,6 @@ public sealed class RadarArt
         var glass = new Material("radar face") { Unlit = true, NoFog = true, Transparent = true };
         MarkerMaterial = flat;
         FaceMaterial = glass;
-        FrameMaterial = flat;
 
         var m = new MeshBuilder();
         Disc(m, 0, 6.2f, Rgba.Bytes(60, 10, 6), 0, -0.2f);
@@ -46,26 +45,21 @@ public sealed class RadarArt
         float c = Scale(RingDepth) * Range;
         f.AddQuad(new(-0.5f, -RingDepth, -c), new(-0.5f, -RingDepth, c), new(0.5f, -RingDepth, c), new(0.5f, -RingDepth, -c), new Rgba(0.82f, 0.92f, 0.80f, 0.16f), Vector3.UnitY);
         f.AddQuad(new(-c, -RingDepth, -0.5f), new(-c, -RingDepth, 0.5f), new(c, -RingDepth, 0.5f), new(c, -RingDepth, -0.5f), new Rgba(0.82f, 0.92f, 0.80f, 0.16f), Vector3.UnitY);
-        Face = f.Build("radar face");
-
-        var g = new MeshBuilder();
         float outer = Scale(FrameDepth) * Range + 4, inner = Scale(FrameDepth) * Range - 6.5f;
-        Band(g, inner, outer, Palette.GoldDark, -FrameDepth - 0.2f);
-        Band(g, inner + 1.6f, outer, Palette.Gold, -FrameDepth);
+        Band(f, inner, outer, Palette.GoldDark, -FrameDepth - 0.2f);
+        Band(f, inner + 1.6f, outer, Palette.Gold, -FrameDepth);
         // The eagle, an arrow pointing the way it flies (up on the radar).
         float y = -ArrowDepth;
-        g.AddTriangle(new(0, y - 0.2f, 17), new(-13, y - 0.2f, -12), new(13, y - 0.2f, -12), Palette.Ink, Vector3.UnitY);
-        g.AddTriangle(new(0, y, 14), new(-10, y, -10), new(0, y, -4), Palette.Cream, Vector3.UnitY);
-        g.AddTriangle(new(0, y, 14), new(0, y, -4), new(10, y, -10), Palette.CreamDim, Vector3.UnitY);
-        Frame = g.Build("radar frame");
+        f.AddTriangle(new(0, y - 0.2f, 17), new(-13, y - 0.2f, -12), new(13, y - 0.2f, -12), Palette.Ink, Vector3.UnitY);
+        f.AddTriangle(new(0, y, 14), new(-10, y, -10), new(0, y, -4), Palette.Cream, Vector3.UnitY);
+        f.AddTriangle(new(0, y, 14), new(0, y, -4), new(10, y, -10), Palette.CreamDim, Vector3.UnitY);
+        Face = f.Build("radar face");
     }
 
     public Mesh Marker { get; }
     public Mesh Face { get; }
-    public Mesh Frame { get; }
     public Material MarkerMaterial { get; }
     public Material FaceMaterial { get; }
-    public Material FrameMaterial { get; }
 
     /// <summary>Size at a depth that looks as large as one unit at the marker plane.</summary>
     private static float Scale(float depth) => depth / MarkerDistance;

@@ -13,7 +13,10 @@ namespace Eagle.Flight;
 /// </summary>
 public static class RadarRig
 {
-    /// <summary>Places the radar; <paramref name="preyAtMost"/> is how many live prey the scene can hold at once.</summary>
+    /// <summary>
+    /// Places the radar; <paramref name="preyAtMost"/> is the most live prey it can show at once,
+    /// for which its markers are made ahead.
+    /// </summary>
     public static radar Place(Scene scene, GameObject eagle, int preyAtMost)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -33,15 +36,12 @@ public static class RadarRig
         var face = go.CreateChild("radar face");
         face.Layer = NavLayers.Radar;
         face.Add(new MeshRenderer { Mesh = art.Face, Material = art.FaceMaterial });
-        var frame = go.CreateChild("radar frame");
-        frame.Layer = NavLayers.Radar;
-        frame.Add(new MeshRenderer { Mesh = art.Frame, Material = art.FrameMaterial });
 
         // Thousands of markers a minute come and go: their copies are kept and handed out again.
         var marker = new GameObject("lopta") { Layer = NavLayers.Radar, KeepCopies = true };
         marker.Add(new MeshRenderer { Mesh = art.Marker, Material = art.MarkerMaterial });
         marker.Add(new loprad());
-        // A wave and the tail of the one before it.
+        // A wave and the tail of the one before it, kept aside out of the scene.
         scene.KeepSpares(marker, 2 * preyAtMost);
 
         return go.Add(new radar { cam = cam, orao = eagle?.Transform, lopta = marker, pray = new List<GameObject>(preyAtMost) });

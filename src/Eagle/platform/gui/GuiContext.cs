@@ -27,6 +27,9 @@ public sealed class GuiContext
     private readonly List<PendingWindow> _windows = new();
     private readonly List<Rect> _windowRects = new();
     private readonly List<Rect> _lastWindowRects = new();
+    // Where the last pass drew buttons and windows: a press landing there is the GUI's.
+    private readonly List<Rect> _hitRects = new(256);
+    private readonly List<Rect> _lastHitRects = new(256);
     private readonly Stack<(Vector2 Offset, Rect Clip, int ScrollView)> _frames = new();
     private Vector2 _offset;
     private Rect _clip;
@@ -74,7 +77,12 @@ public sealed class GuiContext
     {
         _input = input;
         _pressTaken = false;
-        if (input.PointerPressed) _dragSinceDown = 0;
+        if (input.PointerPressed)
+        {
+            _dragSinceDown = 0;
+            foreach (var r in _lastHitRects)
+                if (r.Contains(input.PointerPressPosition)) { input.ClaimPress(); break; }
+        }
         _dragSinceDown += input.PointerDrag.Length();
         Navigate(input);
     }
@@ -152,6 +160,7 @@ public sealed class GuiContext
         _count = 0;
         _windows.Clear();
         _windowRects.Clear();
+        _hitRects.Clear();
         _frames.Clear();
         _offset = Vector2.Zero;
         _clip = new Rect(0, 0, screen.Width, screen.Height);
@@ -189,6 +198,9 @@ public sealed class GuiContext
         }
         _lastWindowRects.Clear();
         _lastWindowRects.AddRange(_windowRects);
+        _lastHitRects.Clear();
+        _lastHitRects.AddRange(_windowRects);
+        _lastHitRects.AddRange(_hitRects);
 
         // A window that opens or closes takes the focus to its first button, or back to the screen's.
         bool inWindows = _navWindow > 0;
@@ -402,6 +414,7 @@ public sealed class GuiContext
 
     private bool TakePress(Rect sr)
     {
+        _hitRects.Add(sr.Intersect(_clip));
         if (_input == null || _pressTaken || !_input.PointerReleased) return false;
         var up = _input.PointerGui;
         if (!sr.Contains(up) || !sr.Contains(_input.PointerPressPosition)) return false;

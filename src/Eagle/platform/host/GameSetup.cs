@@ -51,6 +51,7 @@ public static class GameSetup
             Prefs = prefs,
             Scenes = scenes,
             Seed = o.Seed,
+            Developer = o.Developer,
             WindowWidth = windowWidth,
             WindowHeight = windowHeight,
             BrowserOpener = opener,

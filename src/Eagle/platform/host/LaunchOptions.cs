@@ -8,6 +8,8 @@ public sealed partial class LaunchOptions
     public int? WindowWidth { get; set; }
     public int? WindowHeight { get; set; }
     public bool FullScreen { get; set; }
+    /// <summary>A developer's run ("--dev" before the other flags): test scenes and test controls.</summary>
+    public bool Developer { get; set; }
     /// <summary>Folder of the preference file; null uses the user's data folder.</summary>
     public string DataDir { get; set; }
     public int Seed { get; set; } = 1;

@@ -52,6 +52,7 @@ public sealed class InputState
         public Vector2 Pos, Delta;
         public TouchPhase Phase;
         public int TapCount;
+        public bool Claimed; // its press closed a window or pressed a button: not a touch of the game
     }
 
     public InputState(Screen screen) { _screen = screen; }
@@ -144,8 +145,8 @@ public sealed class InputState
     private float SteerX => (GetAction(InputAction.SteerRight) ? 1 : 0) - (GetAction(InputAction.SteerLeft) ? 1 : 0);
     private float SteerY => (GetAction(InputAction.SteerDown) ? 1 : 0) - (GetAction(InputAction.SteerUp) ? 1 : 0);
 
-    private Vector2 ToScreen(float wx, float wy) =>
-        new(wx * _screen.Width / Math.Max(1, _screen.WindowWidth), wy * _screen.Height / Math.Max(1, _screen.WindowHeight));
+    // Window pixels into the screen's frame (the window may show the frame with a backdrop around it).
+    private Vector2 ToScreen(float wx, float wy) => _screen.FromWindow(wx, wy);
 
     private Vector2 ToBottomLeft(Vector2 topLeft) => new(topLeft.X, _screen.Height - topLeft.Y);
 
@@ -179,11 +180,30 @@ public sealed class InputState
         foreach (var f in _fingers) f.Delta = Vector2.Clamp(f.Delta, new Vector2(-w, -h), new Vector2(w, h));
 
         UpdateTilt(realDt);
+        ListTouches();
+    }
 
+    private void ListTouches()
+    {
         _touchCount = 0;
         if (_touches.Length < _fingers.Count) _touches = new Touch[_fingers.Count * 2];
         foreach (var f in _fingers)
-            _touches[_touchCount++] = new Touch(f.Id, ToBottomLeft(f.Pos), new Vector2(f.Delta.X, -f.Delta.Y), f.Phase, f.TapCount);
+            if (!f.Claimed) _touches[_touchCount++] = new Touch(f.Id, ToBottomLeft(f.Pos), new Vector2(f.Delta.X, -f.Delta.Y), f.Phase, f.TapCount);
+    }
+
+    /// <summary>
+    /// The press of this frame closed a window or a hint, or pressed a button: its finger leaves
+    /// the touches at once and for the rest of its life, and the next press starts a new run of
+    /// taps, so it is never half of a double tap.
+    /// </summary>
+    public void ClaimPress()
+    {
+        if (!PointerPressed) return;
+        foreach (var f in _fingers)
+            if (f.Phase == TouchPhase.Began && f.Pos == PointerPressPosition) f.Claimed = true;
+        _lastTapTime = -10;
+        _lastTapCount = 0;
+        ListTouches();
     }
 
     /// <summary>Largest window side a resize may ask for; larger values (a crafted replay) are cut to it.</summary>
@@ -248,7 +268,7 @@ public sealed class InputState
                 break;
             case InputEventKind.MouseMove:
             {
-                _mouseDelta += ToScreen(e.DX, e.DY);
+                _mouseDelta += _screen.FromWindowMovement(e.DX, e.DY);
                 var p = captured ? new Vector2(_screen.Width / 2f, _screen.Height / 2f) : ToScreen(e.X, e.Y);
                 var moved = p - PointerGui;
                 PointerGui = p;

@@ -13,6 +13,24 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 380f;
 
+    /// <summary>
+    /// Density of the fog when it is set by density (0: the fog is set by its start and end).
+    /// Setting it places the linear fog where a squared-exponential fog of that density would
+    /// fade: faint from 0.15 / density, closed at 1.9 / density.
+    /// </summary>
+    public float FogDensity
+    {
+        get => _fogDensity;
+        set
+        {
+            _fogDensity = value;
+            if (value <= 0) return;
+            FogStart = 0.15f / value;
+            FogEnd = 1.9f / value;
+        }
+    }
+    private float _fogDensity;
+
     public Rgba SkyTop { get; set; } = new(0.30f, 0.52f, 0.85f);
     public Rgba SkyHorizon { get; set; } = new(0.75f, 0.84f, 0.93f);
     public Rgba SkyBottom { get; set; } = new(0.55f, 0.60f, 0.62f);

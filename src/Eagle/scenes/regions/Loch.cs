@@ -52,7 +52,8 @@ public sealed class Loch : RegionCharacter
 
     public override bool HasWater => true;
 
-    public override float WaterOpacity => 0.86f;
+    // Near opaque: the islands' flanks under the surface showed through it as pale cones.
+    public override float WaterOpacity => 0.95f;
 
     /// <summary>A point given along (u) and across (v) the loch's axis.</summary>
     private static Vector2 FromLoch(float u, float v) => new(u * AxisCos - v * AxisSin, u * AxisSin + v * AxisCos);
@@ -110,7 +111,8 @@ public sealed class Loch : RegionCharacter
     }
 
     public override Rgba WaterColor(float x, float z, float depth) =>
-        Rgba.Lerp(Rgba.Bytes(98, 116, 116), Rgba.Bytes(36, 50, 62), Smooth(0.3f, 7f, depth));
+        // A loch under a bright overcast: silvery blue-grey, light enough that a dark eagle reads over it.
+        Rgba.Lerp(Rgba.Bytes(132, 150, 152), Rgba.Bytes(84, 108, 124), Smooth(0.3f, 7f, depth));
 
     public override void Plant(RegionPlanter p)
     {

@@ -33,7 +33,7 @@ public sealed class Siberia : RegionCharacter
     }
 
     public override RegionSky Sky { get; } = new(
-        Top: Rgba.Bytes(120, 154, 196), Horizon: Rgba.Bytes(222, 230, 236), Fog: Rgba.Bytes(196, 208, 222),
+        Top: Rgba.Bytes(86, 124, 180), Horizon: Rgba.Bytes(222, 230, 236), Fog: Rgba.Bytes(196, 208, 222),
         FogStart: 45, FogEnd: 310,
         Ambient: new Rgba(0.60f, 0.64f, 0.72f), Sun: Rgba.Bytes(255, 232, 204), SunIntensity: 0.92f,
         SunPitch: 22, SunHeading: 140);
@@ -71,8 +71,15 @@ public sealed class Siberia : RegionCharacter
         if (IsSteep(n, 0.62f)) return Rgba.Lerp(Rgba.Bytes(78, 76, 82), Rgba.Bytes(108, 106, 112), 0.5f + 0.5f * v);
         // Snow, blue in the hollows and on the faces turned from the sun, grey under the trees.
         var snow = Rgba.Lerp(Rgba.Bytes(240, 243, 248), Rgba.Bytes(204, 216, 234), Smooth(0.97f, 0.8f, n.Y) * 0.8f + 0.2f * (0.5f - 0.5f * v));
+        // Wind-packed drifts in long blue-grey streaks, and the brown tussocks of the tundra showing
+        // through where the wind scoured the snow thin: the plain reads as ground, and a pale hare
+        // or fox stands out against the darker patches.
+        float streak = Smooth(0.25f, 0.6f, _ice.Fractal(x / 90 + z / 300, z / 24, 3));
+        snow = Rgba.Lerp(snow, Rgba.Bytes(178, 192, 214), streak * 0.55f);
+        float scour = Smooth(0.18f, 0.42f, _plain.Fractal(x / 55 + 11, z / 55 - 4, 3));
+        snow = Rgba.Lerp(snow, Rgba.Bytes(132, 122, 108), scour * 0.6f);
         float under = Smooth(0.22f, 0.36f, Taiga(x, z));
-        return Rgba.Lerp(snow, Rgba.Bytes(196, 202, 210), under * 0.6f);
+        return Rgba.Lerp(snow, Rgba.Bytes(168, 174, 184), under * 0.7f);
     }
 
     public override Rgba WaterColor(float x, float z, float depth)
