@@ -93,8 +93,14 @@ public partial class UserRotateTouch : Behaviour
     {
         if (health < 0) health = 0;
         if (oob == 0) TapExplanationPanel();
-        // A square window shows no rotate hint (it needs W < H), so it must not keep play slowed either.
-        if (ab == 1 && W >= H) Time.TimeScale = 1;
+        // A square or landscape screen shows no rotate hint (it needs W < H), so it must not keep play
+        // slowed either. Meeting the hint's wish also ends it: left on, it would put the time scale
+        // back to 1 every frame and undo the pause and every other slowed window of the visit.
+        if (ab == 1 && W >= H)
+        {
+            Time.TimeScale = 1;
+            ab = 0;
+        }
         if (Now > timobjas + 0.01f && oob == 1 && pelvo == 0)
         {
             ab = 1;

@@ -105,7 +105,7 @@ internal sealed class GameDriver
 
     /// <summary>
     /// The first flight's explanation panel (closed by clicking its cross in the world) and the
-    /// rotate hint after it (its "X"); play then runs at full speed.
+    /// rotate hint after it (its "X", shown only on a portrait screen); play then runs at full speed.
     /// </summary>
     public GameDriver CloseFirstFlightHints()
     {
@@ -113,8 +113,9 @@ internal sealed class GameDriver
         var cross = eagle.camm.WorldToScreenPoint(eagle.xxx.Position);
         Press(new Rect(cross.X - 1, H - cross.Y - 1, 2, 2));
         Assert.Equal(1, eagle.oob);
-        PressButton("X", 240);
-        Until(() => TimeScale == 1, "flying at full speed", 2);
+        if (W < H) PressButton("X", 240);
+        // In landscape the rotate hint never shows: play speeds up once its moment has passed (0.01 s of slowed play).
+        Until(() => TimeScale == 1, "flying at full speed", W < H ? 2 : 120);
         return this;
     }
 

@@ -109,9 +109,12 @@ public class RadarTests
         var w = new World(width, height);
         w.T.Step();
         AssertSquare(w, width, height);
-        w.T.Game.Screen.Turn();
+        // Turned, the window keeps its size and the game is shown in a frame of the other shape inside it.
+        var screen = w.T.Game.Screen;
+        screen.Turn();
         w.T.Step();
-        AssertSquare(w, height, width);
+        Assert.True((screen.Width < screen.Height) == (width > height), $"turned to {screen.Width}x{screen.Height}");
+        AssertSquare(w, screen.Width, screen.Height);
     }
 
     private static void AssertSquare(World w, int width, int height)

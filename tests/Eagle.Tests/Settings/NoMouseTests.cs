@@ -7,25 +7,25 @@ using Eagle.Tests.EndToEnd;
 
 namespace Eagle.Tests.Settings;
 
-/// <summary>The whole loop with the keyboard alone, and with the gamepad alone: no pointer event is sent.</summary>
+/// <summary>The whole loop with the keyboard alone (a landscape window), and with the gamepad alone (a portrait one): no pointer event is sent.</summary>
 public class NoMouseTests
 {
-    public sealed record Device(string Name, Key Next, Key Press, Key Back, Key Attack, Key Pause)
+    public sealed record Device(string Name, Key Next, Key Press, Key Back, Key Attack, Key Pause, int Width, int Height)
     {
         public override string ToString() => Name;
     }
 
     public static readonly TheoryData<Device> Devices = new()
     {
-        new Device("keyboard", Key.Down, Key.Enter, Key.Escape, Key.E, Key.Escape),
-        new Device("gamepad", Key.PadDown, Key.PadA, Key.PadB, Key.PadA, Key.PadStart),
+        new Device("keyboard", Key.Down, Key.Enter, Key.Escape, Key.E, Key.Escape, 1280, 720),
+        new Device("gamepad", Key.PadDown, Key.PadA, Key.PadB, Key.PadA, Key.PadStart, 720, 1280),
     };
 
     [Theory]
     [MemberData(nameof(Devices))]
     public void Launch_to_a_catch_and_back_to_the_start_menu(Device pad)
     {
-        var d = new GameDriver(1280, 720).Launch();
+        var d = new GameDriver(pad.Width, pad.Height).Launch();
         d.UntilScene("kontrole");
         Choose(d, pad, () => d.PictureRect(d.Game.Cache<LaunchArt>().PlayButton));
         d.UntilScene("pocetak", 3);
@@ -35,13 +35,16 @@ public class NoMouseTests
         Choose(d, pad, () => d.PictureRect(d.Game.Cache<GlobeArt>().GoButton));
         d.UntilScene("wyoming", 3);
 
-        // The first flight's panel and the rotate hint close without a mouse.
+        // The first flight's panel (and, on a portrait screen, the rotate hint) close without a mouse.
         var flight = d.Find<UserRotateTouch>();
         Tap(d, pad.Press);
         Assert.Equal(1, flight.oob);
-        d.UntilButton("X", 240);
-        Choose(d, pad, () => d.ButtonRect("X"));
-        d.Until(() => d.TimeScale == 1, "flying at full speed", 3);
+        if (d.W < d.H)
+        {
+            d.UntilButton("X", 240);
+            Choose(d, pad, () => d.ButtonRect("X"));
+        }
+        d.Until(() => d.TimeScale == 1, "flying at full speed", 120);
 
         d.CatchPrey(() => Tap(d, pad.Attack));
         Assert.Equal(1, d.Find<lov>().ulov);
