@@ -222,7 +222,11 @@ public static class Keys
     public const int LastHuntMode = 7;
     /// <summary>Most skulls or bones held; far above what play earns, and clear of overflow when one is added.</summary>
     public const int MaxBalance = 2_000_000_000;
-    /// <summary>Most of anything counted (prey tallies, clutches, fledglings).</summary>
+    /// <summary>
+    /// Most of anything counted (prey tallies, clutches, fledglings), and of the family's progress
+    /// values (branches, incubation, growth): those may lie past their full mark (a nest of more than
+    /// 20 branches completes at load, a grown fish stays grown), so only a negative or absurd value is refused.
+    /// </summary>
     public const int MaxCount = 2_000_000_000;
     /// <summary>Highest steering mode (<see cref="SteeringMode"/>): 0 touch, 1 tilt.</summary>
     public const int LastSteeringMode = 1;
@@ -230,16 +234,10 @@ public static class Keys
     public const int MaxScreenSide = 16384;
     /// <summary>Highest render-resolution factor in tenths (<see cref="ResolutionFactor"/>).</summary>
     public const int MaxResolutionFactor = 10;
-    /// <summary>Most branches a nest takes (<see cref="NestBranches"/>).</summary>
-    public const int MaxNestBranches = 21;
     /// <summary>Highest clutch choice (<see cref="ClutchChoice"/>): 0 or 2.</summary>
     public const int MaxClutchChoice = 2;
-    /// <summary>Full incubation progress (<see cref="IncubationProgress"/>).</summary>
-    public const int MaxIncubation = 7000;
     /// <summary>Highest eaglet sticker (<see cref="EagletSticker"/>, <see cref="Fledglings"/>).</summary>
     public const int LastSticker = 8;
-    /// <summary>Full goldfish progress (<see cref="GoldfishProgress"/>).</summary>
-    public const int MaxGoldfishProgress = 100;
     /// <summary>Any 0/1 flag: owned, done, closed, muted.</summary>
     public const int Flag = 1;
 

@@ -28,7 +28,7 @@ public class strela : Behaviour
         orao = Scene.FindWithTag(Tags.Eagle);
         _hunt = orao?.GetComponent<lov>();
         _nest = gnezdo?.GetComponent<buildnest>();
-        c = Prefs.GetInt(Keys.NestComplete(Prefs.GetInt(Keys.CurrentMap)));
+        c = Prefs.GetInt(Keys.NestComplete(Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap)), 0, Keys.Flag);
     }
 
     public override void Update()

@@ -88,7 +88,7 @@ public static class BroodPlacement
         var hunt = game.Cache<HuntSounds>();
         var camObject = scene.FindWithTag(Tags.MainCamera);
         var cam = camObject?.GetComponent<Camera>();
-        int map = game.Prefs.GetInt(Keys.CurrentMap);
+        int map = game.Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
         var placed = new Placed();
 
         // ---- the mate on the nest: the holder is her model ----

@@ -23,7 +23,7 @@ public class bebe : Behaviour
 
     public override void Start()
     {
-        brojm = Prefs.GetInt(Keys.CurrentMap);
+        brojm = Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
         _rng = new Rng(7100 + brojm);
         var main = Scene.FindWithTag(Tags.MainCamera);
         cam = main != null ? main.GetComponent<Camera>() : null;
@@ -37,7 +37,7 @@ public class bebe : Behaviour
         if (orlic == null) return;
         for (int s = 0; s < 9 && s < bb.Length; s++)
         {
-            if (bb[s] >= Prefs.GetInt(Keys.Fledglings(brojm, s))) continue;
+            if (bb[s] >= Prefs.GetInt(Keys.Fledglings(brojm, s), 0, Keys.MaxCount)) continue;
             bb[s] += 1;
             var young = Scene.Instantiate(orlic, new Vector3(x, y, z), Transform.Rotation);
             var marker = young.GetComponent<noviorao1>();

@@ -30,7 +30,7 @@ public class biranjejaja : Behaviour
     public override void Start()
     {
         Time.TimeScale = 0.0001f;
-        brojm = Prefs.GetInt(Keys.CurrentMap);
+        brojm = Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
         Orient();
     }
 
@@ -109,7 +109,7 @@ public class biranjejaja : Behaviour
     /// <summary>"OK": one more clutch counted over all regions; the screen goes and the game runs again.</summary>
     public void Confirm()
     {
-        Prefs.SetInt(Keys.ClutchesConfirmed, Prefs.GetInt(Keys.ClutchesConfirmed) + 1);
+        Prefs.SetInt(Keys.ClutchesConfirmed, Prefs.GetInt(Keys.ClutchesConfirmed, 0, Keys.MaxCount) + 1);
         GameObject.SetActive(false);
         Time.TimeScale = 1;
     }

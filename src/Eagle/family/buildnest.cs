@@ -42,9 +42,9 @@ public class buildnest : Behaviour
 
     public override void Start()
     {
-        brojm = Prefs.GetInt(Keys.CurrentMap);
-        compl = Prefs.GetInt(Keys.NestComplete(brojm));
-        a = Prefs.GetInt(Keys.NestBranches(brojm));
+        brojm = Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
+        compl = Prefs.GetInt(Keys.NestComplete(brojm), 0, Keys.Flag);
+        a = Prefs.GetInt(Keys.NestBranches(brojm), 0, Keys.MaxCount);
         orao = Scene.FindWithTag(Tags.Eagle);
         orlica = Scene.FindWithTag(Tags.Mate);
         okr = orao?.GetComponent<UserRotateTouch>();

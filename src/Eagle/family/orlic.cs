@@ -85,14 +85,14 @@ public class orlic : Behaviour, IEagletFeeding
         _tipWindow = DoMyWindow1;
         int w = (int)W, h = (int)H;
         rec1 = W < H ? new Rect(w / 4, H / 2.3f, w / 2, h / 2) : new Rect(3 * w / 8, H / 2.3f, w / 4, h / 2);
-        babytip = Prefs.GetInt(Keys.HelpEagletSticker);
+        babytip = Prefs.GetInt(Keys.HelpEagletSticker, 0, Keys.Flag);
         objas = Tip;
         timp = timg = timd = Now;
-        brojm = Prefs.GetInt(Keys.CurrentMap);
+        brojm = Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
         Dress(0);
         FindEagle();
-        fenut = Prefs.GetInt(Keys.EagletSticker(brojm));
-        progres = Prefs.GetFloat(Keys.EagletGrowth(brojm));
+        fenut = Prefs.GetInt(Keys.EagletSticker(brojm), 0, Keys.LastSticker);
+        progres = Prefs.GetFloat(Keys.EagletGrowth(brojm), 0, Keys.MaxCount);
     }
 
     private void FindEagle()
@@ -106,7 +106,7 @@ public class orlic : Behaviour, IEagletFeeding
     private void Dress(float p)
     {
         if (orlicmat == null || mat == null || mat.Length == 0) return;
-        int i = Prefs.GetInt(Keys.SelectedEagle);
+        int i = Prefs.GetInt(Keys.SelectedEagle, 0, Keys.LastEagle);
         var m = mat[(uint)i < (uint)mat.Length ? i : 0];
         if (m == null) return;
         orlicmat.Material = m;
@@ -175,7 +175,7 @@ public class orlic : Behaviour, IEagletFeeding
         timg = Now;
         progres = progresceo;
         var count = Keys.Fledglings(brojm, fenut);
-        Prefs.SetInt(count, Prefs.GetInt(count) + 1);
+        Prefs.SetInt(count, Prefs.GetInt(count, 0, Keys.MaxCount) + 1);
         skinnedMeshRenderer?.SetBlendShapeWeight(0, 10);
         anim?.CrossFade(Clips.Fly);
         if (meso1 != null) Scene.Destroy(meso1);

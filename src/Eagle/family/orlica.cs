@@ -65,14 +65,14 @@ public class orlica : Behaviour
 
     public override void Start()
     {
-        int m = Prefs.GetInt(Keys.CurrentMap);
-        if (Prefs.GetInt(Keys.MatePaired(m)) == 1)
+        int m = Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
+        if (Prefs.GetInt(Keys.MatePaired(m), 0, Keys.Flag) == 1)
         {
             gggnezdo?.SetActive(true);
             odbijanje = 2;
             b = 1;
         }
-        if (Prefs.GetInt(Keys.NestComplete(m)) == 1) GameObject.SetActive(false);
+        if (Prefs.GetInt(Keys.NestComplete(m), 0, Keys.Flag) == 1) GameObject.SetActive(false);
         gnezokr = Scene.Find(FamilyNames.CircleNestPoint)?.Transform;
         orao = Scene.FindWithTag(Tags.Eagle);
         okret = orao?.GetComponent<UserRotateTouch>();
@@ -317,7 +317,7 @@ public class orlica : Behaviour
     /// <summary>"COUPLE": the birds of this region pair for good.</summary>
     public void Couple()
     {
-        Prefs.SetInt(Keys.MatePaired(Prefs.GetInt(Keys.CurrentMap)), 1);
+        Prefs.SetInt(Keys.MatePaired(Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap)), 1);
         odbijanje = 2;
         b = 1;
         gggnezdo?.SetActive(true);

@@ -63,13 +63,13 @@ public class orlicagnezdo : Behaviour
         orao = Scene.FindWithTag(Tags.Eagle);
         okr = orao?.GetComponent<UserRotateTouch>();
         lo = orao?.GetComponent<lov>();
-        brojm = Prefs.GetInt(Keys.CurrentMap);
-        progres = Prefs.GetInt(Keys.IncubationProgress(brojm));
-        int stored = Prefs.GetInt(Keys.ClutchChoice(brojm));
+        brojm = Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
+        progres = Prefs.GetInt(Keys.IncubationProgress(brojm), 0, Keys.MaxCount);
+        int stored = Prefs.GetInt(Keys.ClutchChoice(brojm), 0, Keys.MaxClutchChoice);
         Show(jaje, stored);
         jaj = stored;
         par = 0;
-        if (Prefs.GetInt(Keys.Hatchlings(brojm)) == 1)
+        if (Prefs.GetInt(Keys.Hatchlings(brojm), 0, Keys.Flag) == 1)
         {
             // The eggs hatched on an earlier visit.
             GameObject.SetActive(false);

@@ -51,13 +51,13 @@ public class zlatnaribica : Behaviour
     public override void Start()
     {
         tim = timp = Now;
-        a = Prefs.GetInt(Keys.GoldfishPictureShown);
+        a = Prefs.GetInt(Keys.GoldfishPictureShown, 0, Keys.Flag);
         Prefs.SetInt(Keys.GoldfishPictureShown, 1);
-        ime = ime1 = Prefs.GetString(Keys.GoldfishName(Prefs.GetInt(Keys.ClutchesConfirmed)));
+        ime = ime1 = Prefs.GetString(Keys.GoldfishName(Prefs.GetInt(Keys.ClutchesConfirmed, 0, Keys.MaxCount)));
         orao = Scene.FindWithTag(Tags.Eagle);
         okr = orao?.GetComponent<UserRotateTouch>();
         lo = orao?.GetComponent<lov>();
-        progres = Prefs.GetInt(Keys.GoldfishProgress);
+        progres = Prefs.GetInt(Keys.GoldfishProgress, 0, Keys.MaxCount);
         var main = Scene.FindWithTag(Tags.MainCamera);
         cam = main != null ? main.GetComponent<Camera>() : null;
     }
@@ -85,7 +85,7 @@ public class zlatnaribica : Behaviour
             if (lo.plenbroj > 0)
             {
                 progres += lo.plenbroj;
-                Prefs.SetInt(Keys.GoldfishProgress, Prefs.GetInt(Keys.GoldfishProgress) + lo.plenbroj);
+                Prefs.SetInt(Keys.GoldfishProgress, Prefs.GetInt(Keys.GoldfishProgress, 0, Keys.MaxCount) + lo.plenbroj);
             }
             if (health > 100) health = 100;
             lo.plenbroj = 0;
@@ -153,7 +153,7 @@ public class zlatnaribica : Behaviour
     private void StoreName()
     {
         if (string.Equals(ime1, ime, StringComparison.Ordinal)) return;
-        Prefs.SetString(Keys.GoldfishName(Prefs.GetInt(Keys.ClutchesConfirmed)), ime);
+        Prefs.SetString(Keys.GoldfishName(Prefs.GetInt(Keys.ClutchesConfirmed, 0, Keys.MaxCount)), ime);
         ime1 = ime;
     }
 

@@ -26,8 +26,8 @@ public class vreme : Behaviour
 
     public override void Start()
     {
-        int map = Prefs.GetInt(Keys.CurrentMap);
-        if (map == mapa) a = Prefs.GetInt(Keys.MapWeather(map));
+        int map = Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
+        if (map == mapa) a = Prefs.GetInt(Keys.MapWeather(map), 0, Keys.LastWeather);
         // A stored value out of range (an edited save) plays as clear weather.
         if (a < 0 || a > 2) a = 0;
 

@@ -40,7 +40,7 @@ public abstract class PreySpawner : Behaviour
     {
         orao = Scene.FindWithTag(Core.Tags.Eagle);
         okr = orao?.GetComponent<UserRotateTouch>();
-        or = Prefs.GetInt(Core.Keys.CurrentMap);
+        or = Prefs.GetInt(Core.Keys.CurrentMap, 0, Core.Keys.LastMap);
     }
 
     /// <summary>A whole number in [min, max) from the spawner's source.</summary>

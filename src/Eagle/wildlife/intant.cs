@@ -13,7 +13,7 @@ public class intant : PreySpawner
     {
         if (Draw(0, 100) > 20) random = 1;
         StartCommon();
-        nivo = Prefs.GetInt(Core.Keys.MapLevel(or));
+        nivo = Prefs.GetInt(Core.Keys.MapLevel(or), 0, Core.Keys.MaxMapLevel);
         if (nivo >= ins.Count) nivo = ins.Count - 1;
         StartTimer();
     }

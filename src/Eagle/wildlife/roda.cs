@@ -44,7 +44,7 @@ public class roda : Behaviour
         PreyMotion.DropToGround(Physics, Transform, 170);
         Transform.Position += new Vector3(0, vis, 0);
         // The night colour follows the weather of the map being played (2 is night).
-        if (Prefs.GetInt(Keys.MapWeather(Prefs.GetInt(Keys.CurrentMap))) == 2) Darken();
+        if (Prefs.GetInt(Keys.MapWeather(Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap)), 0, Keys.LastWeather) == 2) Darken();
     }
 
     private void Darken()

@@ -19,6 +19,11 @@ public class StoredRangeTests
     [InlineData("wyoming", "skul", -5)]
     [InlineData("wyoming", "okretanje", 7)]
     [InlineData("wyoming", "10plen", -1)]
+    [InlineData("wyoming", "orlica1", 5)]     // the family's keys, read as each member is created
+    [InlineData("wyoming", "0gnezdo", -1)]
+    [InlineData("wyoming", "0brojorlica3", -2)]
+    [InlineData("wyoming", "0vreme", 9)]
+    [InlineData("wyoming", "bebce", -1)]
     [InlineData("pocetak", "orao", -1)]
     [InlineData("pocetak", "plen", -9)]
     [InlineData("pocetak", "1orao", 5)]

@@ -40,8 +40,12 @@ public class RegionSpawnerTests
         var eagle = w.Eagle.Transform.Position;
         Assert.All(w.Scene.FindAllWithTag(Tags.Prey), p => Assert.True(Vector3.Distance(p.Transform.Position, eagle) <= 150));
 
-        // A catch: the spawner puts out another of the same species once its delay has run.
-        var one = spawners[spawners.Count / 2];
+        // The surprise effect gave every surprise spawner one template of its eight, the same for all.
+        Assert.Single(surprise.Select(s => s.nivo).Distinct());
+
+        // A catch: a spawner of one species puts out another of the same species once its delay has run.
+        var plain = spawners.Where(s => s is not intant1).ToList();
+        var one = plain[plain.Count / 2];
         var caught = one.ini.GameObject;
         one.timd = 2;
         w.Scene.Destroy(caught);

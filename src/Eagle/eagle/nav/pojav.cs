@@ -19,8 +19,8 @@ public class pojav : Behaviour
 
     public override void Start()
     {
-        or = Prefs.GetInt(Keys.CurrentMap);
-        nivo = Prefs.GetInt(Keys.MapLevel(or));
+        or = Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
+        nivo = Prefs.GetInt(Keys.MapLevel(or), 0, Keys.MaxMapLevel);
         tim = Now;
     }
 

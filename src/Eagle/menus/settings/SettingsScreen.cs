@@ -198,7 +198,7 @@ public class SettingsScreen : Behaviour
             _settings.FrameCap = PlayerSettings.FrameCaps[Math.Clamp((cap < 0 ? 1 : cap) + d, 0, n - 1)];
             _settings.Save();
         }
-        int factor = Math.Clamp(Prefs.GetInt(Keys.ResolutionFactor), 1, 10);
+        int factor = Math.Max(1, Prefs.GetInt(Keys.ResolutionFactor, 0, Keys.MaxResolutionFactor));
         if (Stepper(w, h, 3, "Render resolution", Percent(factor / 10f), out d))
             Prefs.SetInt(Keys.ResolutionFactor, Math.Clamp(factor + d, 1, 10));
         if (Pressed(Gui.Button(ValueRect(w, h, 4), "TEST AGAIN"))) Game.LoadScene(SceneNames.RerunBenchmark);
