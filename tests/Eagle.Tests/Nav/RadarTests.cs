@@ -79,6 +79,16 @@ public class RadarTests
     }
 
     [Fact]
+    public void A_prey_beyond_the_radars_square_gets_no_marker()
+    {
+        var w = new World();
+        w.Prey[1].Transform.Position = new Vector3(10 + 300, 2, -5);   // past the square's corner (212 units)
+        w.T.Step(20);
+        Assert.DoesNotContain(w.Markers(), m => m.Transform.Position.X > 200);
+        Assert.Contains(w.Markers(), m => Vector3.Distance(m.Transform.Position, new Vector3(0, -50, 0)) < 1e-3f);
+    }
+
+    [Fact]
     public void Markers_are_seen_by_the_radar_camera_alone_turned_with_the_eagle()
     {
         var w = new World(heading: 90);   // flying east (+x)

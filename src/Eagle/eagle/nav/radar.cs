@@ -25,6 +25,9 @@ public class radar : Behaviour
     /// <summary>Height of the plane the markers are laid on, below any ground.</summary>
     public const float MarkerDepth = -50f;
 
+    /// <summary>Distance from the eagle to the corner of the square of ground the radar shows.</summary>
+    public static readonly float ShownRadius = RadarArt.Range * MathF.Sqrt(2f);
+
     private int _w, _h;
 
     public override void Start() => PlaceViewport();
@@ -46,9 +49,14 @@ public class radar : Behaviour
             if (lopta != null)
             {
                 var rotation = Transform.Rotation;
+                var centre = Transform.Position;
                 for (int i = 0; i < pray.Count; i++)
                 {
                     var p = pray[i].Transform.Position;
+                    // The radar shows a square of ground turned with the eagle: a prey farther than
+                    // the square's corner could never be seen on it, so it gets no marker.
+                    float dx = p.X - centre.X, dz = p.Z - centre.Z;
+                    if (dx * dx + dz * dz > ShownRadius * ShownRadius) continue;
                     Scene.Instantiate(lopta, new Vector3(p.X, MarkerDepth, p.Z), rotation);
                 }
             }
