@@ -114,7 +114,7 @@ public class RadarTests
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(900, 900)]
-    public void The_radar_is_a_square_a_quarter_of_the_screen_wide_near_the_top_left_and_follows_a_turn(int width, int height)
+    public void The_radar_is_a_square_a_quarter_of_the_screen_wide_near_the_bottom_left_and_follows_a_turn(int width, int height)
     {
         var w = new World(width, height);
         w.T.Step();
@@ -133,7 +133,7 @@ public class RadarTests
         Assert.Equal(width * 0.25f, r.Width, 0.01f);
         Assert.Equal(r.Width, r.Height, 0.01f);
         Assert.Equal(width * 0.03f, r.X, 0.01f);
-        Assert.Equal(height * 0.77f, r.Y, 0.01f);
+        Assert.Equal(height * 0.03f, r.Y, 0.01f);
         Assert.Equal(1f, w.Radar.cam.Aspect, 0.001f);
     }
 }

@@ -7,7 +7,7 @@ namespace Eagle.Flight;
 
 /// <summary>
 /// The mini-map: a camera held high over the eagle, turned with its heading and looking straight
-/// down, shows a square in the top-left corner of the screen. Every 0.2 s a wave of markers is
+/// down, shows a square in the bottom-left corner of the screen. Every 0.2 s a wave of markers is
 /// laid far below the ground, one under each live prey, where only that camera sees them; each
 /// marker removes itself before the next wave (see <c>loprad</c>).
 /// </summary>
@@ -65,13 +65,14 @@ public class radar : Behaviour
     }
 
     /// <summary>
-    /// A square a quarter of the screen wide near the top-left corner, as fractions of the screen
-    /// from the bottom-left; in landscape its upper part lies past the top edge and is cut off.
+    /// A square a quarter of the screen wide near the bottom-left corner, as fractions of the screen
+    /// from the bottom-left. Near the top-left, where the health and progress bars and the balances
+    /// are, the HUD covered it, and in landscape its upper half lay past the top edge.
     /// </summary>
     private void PlaceViewport()
     {
         _w = Screen.Width;
         _h = Screen.Height;
-        if (cam != null) cam.Viewport = new Rect(0.03f, 0.77f, 0.25f, 0.25f * _w / _h);
+        if (cam != null) cam.Viewport = new Rect(0.03f, 0.03f, 0.25f, 0.25f * _w / _h);
     }
 }
