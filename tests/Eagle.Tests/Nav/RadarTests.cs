@@ -79,6 +79,16 @@ public class RadarTests
     }
 
     [Fact]
+    public void A_prey_beyond_the_radars_square_gets_no_marker()
+    {
+        var w = new World();
+        w.Prey[1].Transform.Position = new Vector3(10 + 300, 2, -5);   // past the square's corner (212 units)
+        w.T.Step(20);
+        Assert.DoesNotContain(w.Markers(), m => m.Transform.Position.X > 200);
+        Assert.Contains(w.Markers(), m => Vector3.Distance(m.Transform.Position, new Vector3(0, -50, 0)) < 1e-3f);
+    }
+
+    [Fact]
     public void Markers_are_seen_by_the_radar_camera_alone_turned_with_the_eagle()
     {
         var w = new World(heading: 90);   // flying east (+x)
@@ -104,7 +114,7 @@ public class RadarTests
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(900, 900)]
-    public void The_radar_is_a_square_a_quarter_of_the_screen_wide_near_the_top_left_and_follows_a_turn(int width, int height)
+    public void The_radar_is_a_square_a_quarter_of_the_screen_wide_near_the_bottom_left_and_follows_a_turn(int width, int height)
     {
         var w = new World(width, height);
         w.T.Step();
@@ -123,7 +133,7 @@ public class RadarTests
         Assert.Equal(width * 0.25f, r.Width, 0.01f);
         Assert.Equal(r.Width, r.Height, 0.01f);
         Assert.Equal(width * 0.03f, r.X, 0.01f);
-        Assert.Equal(height * 0.77f, r.Y, 0.01f);
+        Assert.Equal(height * 0.03f, r.Y, 0.01f);
         Assert.Equal(1f, w.Radar.cam.Aspect, 0.001f);
     }
 }

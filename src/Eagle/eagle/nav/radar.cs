@@ -7,7 +7,7 @@ namespace Eagle.Flight;
 
 /// <summary>
 /// The mini-map: a camera held high over the eagle, turned with its heading and looking straight
-/// down, shows a square in the top-left corner of the screen. Every 0.2 s a wave of markers is
+/// down, shows a square in the bottom-left corner of the screen. Every 0.2 s a wave of markers is
 /// laid far below the ground, one under each live prey, where only that camera sees them; each
 /// marker removes itself before the next wave (see <c>loprad</c>).
 /// </summary>
@@ -24,6 +24,9 @@ public class radar : Behaviour
 
     /// <summary>Height of the plane the markers are laid on, below any ground.</summary>
     public const float MarkerDepth = -50f;
+
+    /// <summary>Distance from the eagle to the corner of the square of ground the radar shows.</summary>
+    public static readonly float ShownRadius = RadarArt.Range * MathF.Sqrt(2f);
 
     private int _w, _h;
 
@@ -46,9 +49,14 @@ public class radar : Behaviour
             if (lopta != null)
             {
                 var rotation = Transform.Rotation;
+                var centre = Transform.Position;
                 for (int i = 0; i < pray.Count; i++)
                 {
                     var p = pray[i].Transform.Position;
+                    // The radar shows a square of ground turned with the eagle: a prey farther than
+                    // the square's corner could never be seen on it, so it gets no marker.
+                    float dx = p.X - centre.X, dz = p.Z - centre.Z;
+                    if (dx * dx + dz * dz > ShownRadius * ShownRadius) continue;
                     Scene.Instantiate(lopta, new Vector3(p.X, MarkerDepth, p.Z), rotation);
                 }
             }
@@ -57,13 +65,14 @@ public class radar : Behaviour
     }
 
     /// <summary>
-    /// A square a quarter of the screen wide near the top-left corner, as fractions of the screen
-    /// from the bottom-left; in landscape its upper part lies past the top edge and is cut off.
+    /// A square a quarter of the screen wide near the bottom-left corner, as fractions of the screen
+    /// from the bottom-left. Near the top-left, where the health and progress bars and the balances
+    /// are, the HUD covered it, and in landscape its upper half lay past the top edge.
     /// </summary>
     private void PlaceViewport()
     {
         _w = Screen.Width;
         _h = Screen.Height;
-        if (cam != null) cam.Viewport = new Rect(0.03f, 0.77f, 0.25f, 0.25f * _w / _h);
+        if (cam != null) cam.Viewport = new Rect(0.03f, 0.03f, 0.25f, 0.25f * _w / _h);
     }
 }
