@@ -1,11 +1,13 @@
 using System.Numerics;
+using Eagle.Core;
 using Eagle.Flight;
 using Eagle.Platform;
+using Eagle.Platform.Render;
 
 namespace Eagle.Effects;
 
 /// <summary>
-/// The pull of a passage's or a pickup's core on an eagle flying at it: within reach and nearly
+/// A passage's or a pickup's glowing core: the light and tint easing as the eagle nears, and its pull on an eagle flying at it: within reach and nearly
 /// in line, the eagle turns onto the core the way the hunt homes onto prey (a fraction of the
 /// turn each frame, and the controller's steering targets follow), so the one-unit core can be
 /// flown into by hand.
@@ -17,6 +19,18 @@ public static class CoreDraw
 
     /// <summary>Turn rate of the pull, fraction of the remaining turn per second.</summary>
     public const float Rate = 3;
+
+    /// <summary>
+    /// The world's light and a glow's tint ease toward their values for where the eagle is (near:
+    /// the darker light and its tint; away: back again), at half the remaining way a second.
+    /// </summary>
+    public static void Drift(Light light, ref Rgba tint, float intensity, Rgba toward, float dt, Material glow, Material second = null)
+    {
+        if (light != null) light.Intensity = MathX.Lerp(light.Intensity, intensity, 0.5f * dt);
+        tint = Rgba.Lerp(tint, toward, 0.5f * dt);
+        glow?.SetColor(MaterialProps.TintColor, tint);
+        second?.SetColor(MaterialProps.TintColor, tint);
+    }
 
     public static void Pull(Transform eagle, UserRotateTouch okr, Vector3 core, float dt)
     {

@@ -83,13 +83,7 @@ public class prolaz : Behaviour
         if (a == 1 && Now > tim + Lifetime) Scene.Destroy(GameObject);
     }
 
-    private void Drift(float intensity, Rgba tint)
-    {
-        if (svet != null) svet.Intensity = MathX.Lerp(svet.Intensity, intensity, 0.5f * Dt);
-        col = Rgba.Lerp(col, tint, 0.5f * Dt);
-        _own?.SetColor(MaterialProps.TintColor, col);
-        _second?.SetColor(MaterialProps.TintColor, col);
-    }
+    private void Drift(float intensity, Rgba tint) => CoreDraw.Drift(svet, ref col, intensity, tint, Dt, _own, _second);
 
     private void Enter()
     {

@@ -77,12 +77,7 @@ public class zlato : Behaviour
         if (a == 1 && Now > tim + Lifetime) Scene.Destroy(GameObject);
     }
 
-    private void Drift(float intensity, Rgba tint)
-    {
-        if (svet != null) svet.Intensity = MathX.Lerp(svet.Intensity, intensity, 0.5f * Dt);
-        col = Rgba.Lerp(col, tint, 0.5f * Dt);
-        _own?.SetColor(MaterialProps.TintColor, col);
-    }
+    private void Drift(float intensity, Rgba tint) => CoreDraw.Drift(svet, ref col, intensity, tint, Dt, _own);
 
     private void Take()
     {

@@ -3,6 +3,18 @@ using Eagle.Platform;
 
 namespace Eagle.Family;
 
+/// <summary>Turning a bird on the nest toward a point without tipping it: heading only, the bank kept.</summary>
+public static class Facing
+{
+    public static void Level(Transform t, System.Numerics.Vector3 to)
+    {
+        if (System.Numerics.Vector3.DistanceSquared(to, t.Position) < 1e-8f) return;
+        t.LookAt(to);
+        var e = t.EulerAngles;
+        t.EulerAngles = new System.Numerics.Vector3(0, e.Y, e.Z);
+    }
+}
+
 /// <summary>Keeps its object where the main camera is, facing the same way, so pictures set on its children stay in front of the view.</summary>
 public sealed class FollowMainCamera : Behaviour
 {

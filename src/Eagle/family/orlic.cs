@@ -214,12 +214,7 @@ public class orlic : Behaviour, IEagletFeeding
 
     private void LookAtEagle()
     {
-        if (orao == null) return;
-        var to = orao.Transform.Position;
-        if (Vector3.DistanceSquared(to, Transform.Position) < 1e-8f) return;
-        Transform.LookAt(to);
-        var e = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(0, e.Y, e.Z);
+        if (orao != null) Facing.Level(Transform, orao.Transform.Position);
     }
 
     /// <summary>Row and column of sticker i in the three-by-three choice grid.</summary>
