@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Eagle.Platform;
+using Eagle.Platform.Host;
 using Eagle.Platform.Prefs;
 
 namespace Eagle.Bench;
@@ -54,6 +55,8 @@ internal static class Program
         if (args.Length >= 1 && args[0] == "play")
             return Play(args.Length > 1 ? args[1] : "level.txt", args.Length > 2 ? args[2] : "wyoming", args.Length > 3 ? args[3] : "1280x720");
         if (args.Length >= 1 && args[0] == "builds") return Builds(args.Skip(1).ToArray());
+        if (args.Length >= 1 && args[0] == "allocs")
+            return Allocs(args.Length > 1 ? args[1] : "level.txt", args.Length > 2 ? args[2] : "wyoming");
         if (args.Length < 2) { Console.Error.WriteLine("usage: Eagle.Bench headless|window SCENE [FRAMES] [WxH|PREY|KEY=N,...] [family] | play [SCRIPT] [SCENE] [WxH] | builds [SCENE...]"); return 2; }
         if (args[^1] == "family") { _family = args[1]; args = args[..^1]; }
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1200;
@@ -180,6 +183,74 @@ internal static class Program
         Console.WriteLine(FormattableString.Invariant(
             $"| {script} | {size} | {play.Count} | {Pick(0.5):F2} | {Pick(0.99):F2} | {play[^1]:F2} ({rows[worstAt][0]:F0}) | {play.Count(x => x > 33)} | {loadText} | {maxAlloc:F0} | {peak / 1048576.0:F0} |"));
         return 0;
+    }
+
+    /// <summary>
+    /// Replays a script headless (at the window's size) and lists each frame of play whose game
+    /// step allocated, with the types the runtime sampled there (one sample about every 100 kB), to
+    /// find what makes garbage in play. Scene loads are listed apart.
+    /// </summary>
+    private static int Allocs(string script, string scene)
+    {
+        var path = Path.Combine(FindRoot(), "play", script);
+        if (!File.Exists(path)) return Fail($"no script {path}");
+        var replay = InputReplay.Load(path);
+        var reg = new SceneRegistry();
+        Eagle.Scenes.Content.Register(reg);
+        var prefs = new PrefStore();
+        ReturningPlayer(prefs);
+        foreach (var (k, v) in SaveOf(File.ReadLines(path).FirstOrDefault() ?? "")) prefs.SetInt(k, v);
+        var game = new Game(new GameOptions { Scenes = reg, Prefs = prefs, WindowWidth = 1280, WindowHeight = 720 });
+        bool loaded = false;
+        game.SceneLoaded = (_, _) => loaded = true;
+        using var ticks = new AllocationTicks();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        game.StartScene(scene);
+        Console.WriteLine(FormattableString.Invariant($"build of {scene}: {GC.GetAllocatedBytesForCurrentThread() - a0} bytes {ticks.Text()}"));
+        var events = new List<Eagle.Platform.Input.InputEvent>();
+        long total = 0;
+        int frames = 0;
+        for (long f = 1; f <= replay.LastFrame; f++)
+        {
+            events.Clear();
+            replay.EventsFor(f, events);
+            foreach (var e in events) game.QueueInput(e);
+            loaded = false;
+            ticks.Clear();
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            game.Step(replay.DtFor(f));
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a;
+            if (bytes == 0) continue;
+            if (!loaded) { total += bytes; frames++; }
+            Console.WriteLine(FormattableString.Invariant($"{f}{(loaded ? " (load)" : "")}: {bytes} bytes {ticks.Text()}"));
+        }
+        Console.WriteLine(FormattableString.Invariant($"play: {total} bytes in {frames} frames"));
+        return 0;
+    }
+
+    /// <summary>The runtime's allocation samples (type names), gathered in process.</summary>
+    private sealed class AllocationTicks : System.Diagnostics.Tracing.EventListener
+    {
+        private readonly Dictionary<string, int> _types = new();
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null) return;
+            int i = e.PayloadNames.IndexOf("TypeName");
+            if (i < 0) return;
+            var name = e.Payload[i] as string ?? "?";
+            lock (_types) _types[name] = _types.GetValueOrDefault(name) + 1;
+        }
+
+        public void Clear() { lock (_types) _types.Clear(); }
+
+        public string Text() { lock (_types) return string.Join(", ", _types.OrderByDescending(p => p.Value).Select(p => $"{p.Key} x{p.Value}")); }
     }
 
     /// <summary>The save keys a script's first line names, as "key"=value pairs.</summary>

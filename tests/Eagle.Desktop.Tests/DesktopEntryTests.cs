@@ -47,4 +47,30 @@ public class DesktopEntryTests
         bool Exists(string p) => (usualExists && p == FontFinder.RegularPath) || (existing.Length > 0 && p == existing);
         Assert.Equal(expected, FontFinder.Find(FontFinder.RegularPath, "DejaVu Sans", Exists, _ => fontconfig));
     }
+
+    [Theory]
+    // code points / fontconfig's answer / expected fallback (the game's own font and collections are never one)
+    [InlineData(new[] { 0x4E2D, 0x6587 }, "/usr/share/fonts/droid/DroidSansFallbackFull.ttf", "/usr/share/fonts/droid/DroidSansFallbackFull.ttf")]
+    [InlineData(new[] { 0x0E01 }, FontFinder.RegularPath, null)]
+    [InlineData(new[] { 0x4E2E }, "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", null)]
+    [InlineData(new[] { 0x4E2F }, "/nowhere/Gone.ttf", null)]
+    public void A_fallback_font_is_one_fontconfig_names_for_the_characters(int[] codes, string answer, string expected)
+    {
+        string asked = null;
+        string Ask(string pattern) { asked = pattern; return answer; }
+        Assert.Equal(expected, FontFinder.Fallback(codes, FontFinder.RegularPath, p => p != "/nowhere/Gone.ttf", Ask));
+        // Fontconfig is asked for a font holding every one of the characters.
+        Assert.Equal(":charset=" + string.Join(" ", Array.ConvertAll(codes, c => c.ToString("x", System.Globalization.CultureInfo.InvariantCulture))), asked);
+    }
+
+    [Fact]
+    public void A_set_of_characters_is_asked_about_once()
+    {
+        int asks = 0;
+        string Ask(string _) { asks++; return "/usr/share/fonts/x/Fallback.ttf"; }
+        var codes = new[] { 0x5B57, 0x4F53 };
+        Assert.Equal("/usr/share/fonts/x/Fallback.ttf", FontFinder.Fallback(codes, FontFinder.RegularPath, _ => true, Ask));
+        Assert.Equal("/usr/share/fonts/x/Fallback.ttf", FontFinder.Fallback(codes, FontFinder.RegularPath, _ => true, Ask));
+        Assert.Equal(1, asks);
+    }
 }

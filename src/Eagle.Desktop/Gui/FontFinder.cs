@@ -25,6 +25,32 @@ internal static class FontFinder
         return ext is ".ttf" or ".otf" ? answer : null;
     }
 
+    private static readonly Dictionary<string, string> FallbackFor = new();
+
+    /// <summary>
+    /// A system font (not <paramref name="except"/>) for characters the game's font lacks (CJK, for
+    /// one), as fontconfig answers for a font holding them; null when there is none. Asked once per
+    /// set of characters, when a text first shows them.
+    /// </summary>
+    public static string Fallback(IReadOnlyList<int> codes, string except) => Fallback(codes, except, File.Exists, AskFontconfig);
+
+    public static string Fallback(IReadOnlyList<int> codes, string except, Func<string, bool> exists, Func<string, string> fontconfig)
+    {
+        if (codes.Count == 0) return null;
+        var sb = new System.Text.StringBuilder(":charset=");
+        for (int i = 0; i < codes.Count; i++) sb.Append(i > 0 ? " " : "").Append(codes[i].ToString("x", System.Globalization.CultureInfo.InvariantCulture));
+        string pattern = sb.ToString();
+        lock (FallbackFor)
+            if (FallbackFor.TryGetValue(pattern, out var known)) return known;
+        string answer = fontconfig(pattern)?.Trim();
+        string found = null;
+        if (!string.IsNullOrEmpty(answer) && Path.IsPathFullyQualified(answer) && exists(answer) && answer != except
+            && Path.GetExtension(answer).ToLowerInvariant() is ".ttf" or ".otf")
+            found = answer;
+        lock (FallbackFor) FallbackFor[pattern] = found;
+        return found;
+    }
+
     // fc-match prints the best file for a pattern (never nothing while any font is installed, so
     // the caller checks the answer is a usable file). No shell: the pattern is one argument.
     private static string AskFontconfig(string pattern)

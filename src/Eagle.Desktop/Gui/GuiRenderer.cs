@@ -30,6 +30,7 @@ internal sealed class GuiRenderer : IDisposable
         // Without the bold file, bold text uses the regular face.
         string bold = FontFinder.Bold();
         _bold = bold != null ? new FontFace(bold, log) : _regular;
+        log?.Invoke($"font atlases: {(_regular.AtlasBytes + (_bold != _regular ? _bold.AtlasBytes : 0)) / 1048576.0:F1} MiB{(AlphaSwizzle.Available ? "" : " (two bytes a pixel: no texture swizzle)")}");
     }
 
     public void Draw(ReadOnlySpan<GuiCommand> commands, int width, int height, long frame)
@@ -72,6 +73,8 @@ internal sealed class GuiRenderer : IDisposable
         var textClip = clip.Intersect(box);
         if (textClip.Width <= 0 || textClip.Height <= 0) return;
 
+        // A character this size of the font has not looked for yet (the player's own text) is added now, once.
+        face.Prepare(c.Text, size);
         int lines = _layout.Break(c.Text, c.Rect.Width, size, c.WordWrap, face);
         if (lines == 0) return;
         var atlas = face.Get(size);
@@ -104,19 +107,42 @@ internal sealed class GuiRenderer : IDisposable
             {
                 char ch = text[line.Start + k];
                 int gi = FontFace.IndexOf(atlas, ch);
-                float adv = atlas.Advance[gi] * scale;
+                ref readonly var g = ref atlas.Glyphs[gi];
+                float adv = g.Advance * scale;
                 if (ch != ' ' && x < clip.XMax && x + adv * 2 > clip.X)
                 {
-                    var src = atlas.Source[gi];
-                    float pad = atlas.Padding;
-                    var dst = new Rect(x + (atlas.Offset[gi].X - pad) * scale, o.Y + (atlas.Offset[gi].Y - pad) * scale,
-                        (src.Width + 2 * pad) * scale, (src.Height + 2 * pad) * scale);
-                    var srcRect = new Rect(src.X - pad, src.Y - pad, src.Width + 2 * pad, src.Height + 2 * pad);
-                    if (QuadClip.Clip(dst, srcRect, clip, out var d, out var s))
-                        Raylib.DrawTexturePro(atlas.Font.Texture, Rl(s), Rl(d), Vector2.Zero, 0, color);
+                    if (gi == FontFace.Box) DrawBox(x, o.Y, adv, size, color, clip);
+                    else if (g.Page >= 0)
+                    {
+                        var src = g.Source;
+                        float pad = atlas.Padding;
+                        var dst = new Rect(x + (g.Offset.X - pad) * scale, o.Y + (g.Offset.Y - pad) * scale,
+                            (src.Width + 2 * pad) * scale, (src.Height + 2 * pad) * scale);
+                        var srcRect = new Rect(src.X - pad, src.Y - pad, src.Width + 2 * pad, src.Height + 2 * pad);
+                        if (QuadClip.Clip(dst, srcRect, clip, out var d, out var s))
+                            Raylib.DrawTexturePro(atlas.Pages[g.Page], Rl(s), Rl(d), Vector2.Zero, 0, color);
+                    }
                 }
                 x += adv;
             }
+        }
+    }
+
+    /// <summary>A character no font has: the outline of a box the height of a capital letter.</summary>
+    private static void DrawBox(float x, float top, float advance, float size, Color color, Rect clip)
+    {
+        float t = MathF.Max(1, MathF.Round(size / 14f));
+        float x0 = x + advance * 0.12f, x1 = x + advance * 0.88f;
+        float y0 = top + size * 0.22f, y1 = top + size * 0.98f;
+        Edge(new Rect(x0, y0, x1 - x0, t));
+        Edge(new Rect(x0, y1 - t, x1 - x0, t));
+        Edge(new Rect(x0, y0, t, y1 - y0));
+        Edge(new Rect(x1 - t, y0, t, y1 - y0));
+
+        void Edge(Rect r)
+        {
+            var e = r.Intersect(clip);
+            if (e.Width > 0 && e.Height > 0) Raylib.DrawRectangleRec(new Rectangle(e.X, e.Y, e.Width, e.Height), color);
         }
     }
 

@@ -97,6 +97,7 @@ internal sealed class StaticBatches
     }
 
     private readonly Dictionary<MeshRenderer, Member> _members = new(ReferenceEqualityComparer.Instance);
+    private static readonly Member Moving = new() { Static = false, Stable = -1 };
     private readonly Dictionary<Key, Batch> _byKey = new();
     private readonly List<Batch> _batches = new();
     private readonly List<Part> _parts = new();
@@ -139,7 +140,9 @@ internal sealed class StaticBatches
     {
         if (!_members.TryGetValue(r, out var m))
         {
-            m = new Member { Renderer = r, Static = CannotMove(r), Stable = -1 };
+            // Things that can move (prey, markers handed out again by their pool) share one
+            // record, so one entering the scene in play costs no memory.
+            m = CannotMove(r) ? new Member { Renderer = r, Static = true, Stable = -1 } : Moving;
             _members[r] = m;
         }
         _at[index] = m;
@@ -190,7 +193,7 @@ internal sealed class StaticBatches
         // Renderers that were never merged and left the scene are forgotten now and then.
         if (_frame % 600 == 0)
             foreach (var pair in _members)
-                if (pair.Value.Seen != _frame) _members.Remove(pair.Key);
+                if (pair.Value.Seen != _frame || (pair.Value == Moving && (pair.Key.GameObject.Scene != _scene || pair.Key.GameObject.IsDestroyed))) _members.Remove(pair.Key);
 
         int budget = _fresh ? int.MaxValue : MergeBudget;
         for (int b = 0; b < _batches.Count && budget > 0; b++)

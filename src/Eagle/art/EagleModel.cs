@@ -395,12 +395,13 @@ internal static class EagleMeshes
 public sealed class EagleSkin : Behaviour
 {
     private MeshRenderer _body;
-    private List<MeshRenderer> _parts;
+    // Made with the skin (while the scene builds), not when a model first shown in play starts.
+    private readonly List<MeshRenderer> _parts = new(32);
 
     public override void Start()
     {
         _body = GameObject.GetComponent<MeshRenderer>();
-        _parts = new List<MeshRenderer>();
+        _parts.Clear();
         GameObject.GetComponentsInChildren(_parts);
         _parts.Remove(_body);
     }

@@ -19,6 +19,15 @@ public class povecanje : Behaviour
     public List<GameObject> bebe = new();       // eaglets found this frame (tag "beba")
     public GameObject orlica;                   // the flying mate (tag "orlica"), if one is active
 
+    public override void Start()
+    {
+        // Room for as many again as the scene holds now (spawners replace prey, eaglets hatch),
+        // so the lists do not grow in play.
+        enemies.EnsureCapacity(2 * Scene.CountWithTag(Tags.Prey) + 16);
+        grane.EnsureCapacity(2 * Scene.CountWithTag(Tags.Branch) + 16);
+        bebe.EnsureCapacity(2 * Scene.CountWithTag(Tags.Eaglet) + 16);
+    }
+
     public override void Update()
     {
         enemies.Clear();

@@ -36,6 +36,7 @@ public sealed class Game
     private readonly List<InputEvent> _queued = new();
     private readonly List<InputEvent> _frameEvents = new();
     private readonly Dictionary<Type, object> _caches = new();
+    private readonly Dictionary<Type, Task<object>> _ahead = new();
     private string _pendingScene;
     private readonly Notices _notices;
 
@@ -102,8 +103,26 @@ public sealed class Game
     /// <summary>Content made once per game and shared by its scenes (pictures, meshes, sounds).</summary>
     public T Cache<T>() where T : class, new()
     {
-        if (!_caches.TryGetValue(typeof(T), out var v)) _caches[typeof(T)] = v = new T();
+        if (!_caches.TryGetValue(typeof(T), out var v))
+        {
+            // Made ahead on a worker: wait for it (an exception of its making comes out here).
+            if (_ahead.Remove(typeof(T), out var task)) v = task.GetAwaiter().GetResult();
+            else v = new T();
+            _caches[typeof(T)] = v;
+        }
         return (T)v;
+    }
+
+    /// <summary>
+    /// Starts making content of a type on a worker thread, for a scene that will need it later:
+    /// the start menu and the globe start the regions' pictures while the player looks at them, so
+    /// the first region builds sooner. Only for content whose making touches nothing but itself
+    /// (pictures drawn from constants); <see cref="Cache{T}"/> waits for it.
+    /// </summary>
+    public void MakeAhead<T>() where T : class, new()
+    {
+        if (_caches.ContainsKey(typeof(T)) || _ahead.ContainsKey(typeof(T))) return;
+        _ahead[typeof(T)] = Task.Run(static () => (object)new T());
     }
 
     /// <summary>The game's cached content of a type, if something made it already (nothing is made here).</summary>
@@ -138,6 +157,9 @@ public sealed class Game
         Time.TimeScale = Time.TimeScale <= 0 ? 1 : Time.TimeScale;
         SceneBuilding?.Invoke(name);
         builder(scene);
+        // Models first shown in play find their parts now, not in the frame they appear.
+        var players = scene.clipPlayers;
+        for (int i = 0; i < players.Count; i++) players[i].PrepareParts();
         Scene = scene;
         SceneLoaded?.Invoke(name, Time.Frame);
         return true;

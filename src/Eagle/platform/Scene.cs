@@ -405,7 +405,9 @@ public sealed class Scene
             }
             case System.Collections.IList list:
             {
-                var copy = (System.Collections.IList)Activator.CreateInstance(v.GetType(), list.Count);
+                // With the template's room, so a copy's list does not grow in play where the template's was made big enough.
+                int room = v.GetType().GetProperty("Capacity")?.GetValue(v) is int c ? Math.Max(c, list.Count) : list.Count;
+                var copy = (System.Collections.IList)Activator.CreateInstance(v.GetType(), room);
                 foreach (var item in list) copy.Add(Mapped(item, map));
                 return copy;
             }

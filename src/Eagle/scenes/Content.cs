@@ -18,5 +18,11 @@ public static class Content
         // The frame-rate test's landscape on its own, without the test's timer: for looking at it
         // and for the frame-cost benchmarks.
         r.Register(LandscapeScene, s => TestLandscape.Build(s, s.Game.Rng));
+        // While the launch screen, the start menu or the globe is up, the regions' shared art is made on workers.
+        foreach (var name in new[] { Core.SceneNames.Launch, Core.SceneNames.StartMenu, Core.SceneNames.Map })
+        {
+            var build = r.Get(name);
+            if (build != null) r.Register(name, s => { ContentAhead.Start(s.Game); build(s); });
+        }
     }
 }

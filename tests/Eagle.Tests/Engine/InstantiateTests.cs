@@ -56,6 +56,44 @@ public class InstantiateTests
         Assert.Same(part, k.seen[0]);
     }
 
+    private sealed class Roomy : Behaviour
+    {
+        public List<GameObject> found = new(64);
+    }
+
+    [Fact]
+    public void A_copy_gets_the_room_its_template_made_for_a_list()
+    {
+        var template = new GameObject("tpl");
+        template.Add(new Roomy());
+        var t = new TestGame(build: _ => { });
+        var copy = t.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Roomy>();
+        // Filling it in play then never grows it.
+        Assert.True(copy.found.Capacity >= 64);
+    }
+
+    [Fact]
+    public void A_model_first_shown_in_play_poses_from_where_it_stands_then()
+    {
+        var wave = new Eagle.Platform.Anim.Clip("wave", 1f, true,
+            new Eagle.Platform.Anim.Track("arm", new Eagle.Platform.Anim.Key(0, new Vector3(0, 0, 0)), new Eagle.Platform.Anim.Key(1, new Vector3(0, 0, 0))));
+        GameObject model = null, arm = null;
+        var t = new TestGame(build: s =>
+        {
+            model = s.Create("model");
+            arm = model.CreateChild("arm");
+            var player = model.Add(new Eagle.Platform.Anim.ClipPlayer(wave));
+            player.Play("wave");
+            model.SetActive(false);
+        });
+        t.Step(3);
+        // Something turns the part while the model is hidden; its clip (no turn of its own) keeps that pose.
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        model.SetActive(true);
+        t.Step(2);
+        Assert.True(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f), arm.Transform.LocalRotation) > 0.9999f);
+    }
+
     private sealed class Blip : Behaviour
     {
         public int starts;

@@ -36,6 +36,7 @@ public sealed class ClipPlayer : Component
     private Quaternion[] _accRot;
     private Vector3[] _accPos;
     private float[] _accW;
+    private bool _rested;   // the rest pose was read (at the first pose, or when prepared)
 
     public ClipPlayer() { }
 
@@ -93,7 +94,7 @@ public sealed class ClipPlayer : Component
             var s = new ClipState(o.Clip) { Speed = o.Speed, Time = o.Time, Weight = o.Weight, Target = o.Target, FadeRate = o.FadeRate };
             states[s.Clip.Name] = s; order.Add(s);
         }
-        _states = states; _order = order; _slotOf = null; _parts = null;
+        _states = states; _order = order; _slotOf = null; _parts = null; _rested = false;
     }
 
     /// <summary>
@@ -103,6 +104,23 @@ public sealed class ClipPlayer : Component
     public void Prepare()
     {
         if (_parts == null) Bind();
+        if (!_rested) TakeRest();
+    }
+
+    /// <summary>
+    /// Finds the parts and makes the blend's arrays while the scene builds, so a model first
+    /// shown in play costs no memory then; the rest pose is still read at the first pose, as the
+    /// model stands then.
+    /// </summary>
+    internal void PrepareParts()
+    {
+        if (_parts == null) Bind();
+    }
+
+    private void TakeRest()
+    {
+        for (int i = 0; i < _parts.Length; i++) { _restRot[i] = _parts[i].LocalRotation; _restPos[i] = _parts[i].LocalPosition; }
+        _rested = true;
     }
 
     private void Bind()
@@ -127,7 +145,6 @@ public sealed class ClipPlayer : Component
         _accRot = new Quaternion[n];
         _accPos = new Vector3[n];
         _accW = new float[n];
-        for (int i = 0; i < n; i++) { _restRot[i] = _parts[i].LocalRotation; _restPos[i] = _parts[i].LocalPosition; }
         foreach (var s in _order) s.slots = SlotsOf(s.Clip);
     }
 
@@ -142,6 +159,7 @@ public sealed class ClipPlayer : Component
     internal void Pose(float dt)
     {
         if (_parts == null) Bind();
+        if (!_rested) TakeRest();
         var order = _order;
         for (int k = 0; k < order.Count; k++)
         {
