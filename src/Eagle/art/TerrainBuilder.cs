@@ -131,9 +131,15 @@ public static class TerrainBuilder
         if (field == null)
         {
             field = new HeightField(terrain.Resolution, terrain.Size, terrain.Size);
-            for (int j = 0; j <= terrain.Resolution; j++)
-                for (int i = 0; i <= terrain.Resolution; i++)
-                    field[i, j] = terrain.Height(-half + i * cell, -half + j * cell);
+            // Rows in parallel: a height is a function of its point alone.
+            var heights = field.Heights;
+            int row = terrain.Resolution + 1;
+            Parallel.For(0, row, j =>
+            {
+                for (int i = 0; i < row; i++)
+                    heights[j * row + i] = terrain.Height(-half + i * cell, -half + j * cell);
+            });
+            field.MarkChanged();
         }
         int count = terrain.ChunksPerSide * terrain.ChunksPerSide;
         var nears = kept?.Near ?? new Mesh[count];
@@ -148,13 +154,13 @@ public static class TerrainBuilder
         surface.Collider = ground.Add(new TerrainCollider { Field = field, IsStatic = true });
 
         var material = new Material("terrain") { Color = Rgba.White };
-        var rng = new Rng(terrain.Seed);
+        if (kept == null) BuildChunks(terrain, field, half, cell, cellsPerChunk, farStep, nears, fars);
         for (int cz = 0; cz < terrain.ChunksPerSide; cz++)
             for (int cx = 0; cx < terrain.ChunksPerSide; cx++)
             {
-                int i0 = cx * cellsPerChunk, j0 = cz * cellsPerChunk, k = cz * terrain.ChunksPerSide + cx;
-                var near = nears[k] ??= ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, 1, rng, $"terrain {cx},{cz}");
-                var far = fars[k] ??= ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, farStep, rng, $"terrain {cx},{cz} far");
+                int k = cz * terrain.ChunksPerSide + cx;
+                var near = nears[k];
+                var far = fars[k];
                 var go = root.CreateChild($"chunk {cx},{cz}");
                 go.Tag = "ground";
                 go.Add(new MeshRenderer { Mesh = near, Material = material });
@@ -168,12 +174,40 @@ public static class TerrainBuilder
         return root;
     }
 
-    private static Mesh ChunkMesh(TerrainSpec terrain, HeightField field, float half, float cell, int i0, int j0, int cells, int step,
-        Rng rng, string name)
+    /// <summary>
+    /// Every chunk's near and far mesh, made in parallel. Each face's colour is varied by a draw of
+    /// the terrain's dice, in the order a chunk-by-chunk build (near, then far) would draw them:
+    /// the draws are made first, in that order, and each chunk takes its own run of them, so the
+    /// ground comes out the same as built one chunk after another.
+    /// </summary>
+    private static void BuildChunks(TerrainSpec terrain, HeightField field, float half, float cell, int cellsPerChunk, int farStep,
+        Mesh[] nears, Mesh[] fars)
     {
-        int side = (cells + step - 1) / step;
+        int n = terrain.ChunksPerSide;
+        int nearFaces = 2 * Sides(cellsPerChunk, 1) * Sides(cellsPerChunk, 1), farFaces = 2 * Sides(cellsPerChunk, farStep) * Sides(cellsPerChunk, farStep);
+        float[] shades = null;
+        if (terrain.ColorJitter > 0)
+        {
+            var rng = new Rng(terrain.Seed);
+            shades = new float[n * n * (nearFaces + farFaces)];
+            for (int i = 0; i < shades.Length; i++) shades[i] = 1 + rng.Range(-terrain.ColorJitter, terrain.ColorJitter);
+        }
+        Parallel.For(0, n * n, k =>
+        {
+            int cx = k % n, cz = k / n;
+            int i0 = cx * cellsPerChunk, j0 = cz * cellsPerChunk, at = k * (nearFaces + farFaces);
+            nears[k] = ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, 1, shades, at, $"terrain {cx},{cz}");
+            fars[k] = ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, farStep, shades, at + nearFaces, $"terrain {cx},{cz} far");
+        });
+    }
+
+    private static int Sides(int cells, int step) => (cells + step - 1) / step;
+
+    private static Mesh ChunkMesh(TerrainSpec terrain, HeightField field, float half, float cell, int i0, int j0, int cells, int step,
+        float[] shades, int shade, string name)
+    {
+        int side = Sides(cells, step);
         var mb = new MeshBuilder(side * side * 6);
-        mb.Jitter(rng, terrain.ColorJitter);
         for (int j = j0; j < j0 + cells; j += step)
             for (int i = i0; i < i0 + cells; i += step)
             {
@@ -200,7 +234,14 @@ public static class TerrainBuilder
             if (n.Y < 0) n = -n;
             n = Vector3.Normalize(n);
             var m = (a + b + c) / 3;
-            mb.AddTriangle(a, b, c, terrain.Color(m.X, m.Z, m.Y, n), n);
+            var color = terrain.Color(m.X, m.Z, m.Y, n);
+            if (shades != null)
+            {
+                // As MeshBuilder's own jitter varies a face.
+                float k = shades[shade++];
+                color = new Rgba(Math.Clamp(color.R * k, 0, 1), Math.Clamp(color.G * k, 0, 1), Math.Clamp(color.B * k, 0, 1), color.A);
+            }
+            mb.AddTriangle(a, b, c, color, n);
         }
     }
 }
