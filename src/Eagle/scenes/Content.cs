@@ -24,5 +24,10 @@ public static class Content
             var build = r.Get(name);
             if (build != null) r.Register(name, s => { ContentAhead.Start(s.Game); build(s); });
         }
+        foreach (var name in Core.SceneNames.Regions)
+        {
+            var build = r.Get(name);
+            if (build != null) r.Register(name, s => { build(s); ContentAhead.FromRegion(s.Game); });
+        }
     }
 }

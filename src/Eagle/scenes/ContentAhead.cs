@@ -5,20 +5,33 @@ using Eagle.Platform;
 namespace Eagle.Scenes;
 
 /// <summary>
-/// The regions' shared pictures and effect meshes (the HUD's, the plumage's, the family's, the
-/// effects'), started on worker threads while a menu screen or the globe is up, so the first
-/// region of a run does not draw them all in its build. Each of these is made from constants
+/// The menus' and the regions' shared pictures and effect meshes (the start menu's, the globe's, the
+/// HUD's, the plumage's, the family's, the effects'), started on worker threads while another
+/// screen is up, so the first visit to a screen does not draw them all in its build. Each of these is made from constants
 /// alone; a region that comes sooner waits for what is not done yet.
 /// </summary>
 public static class ContentAhead
 {
+    /// <summary>From the launch screen, the start menu and the globe: what the menus and the regions need.</summary>
     public static void Start(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        game.MakeAhead<MenuArt>();
+        game.MakeAhead<GlobeArt>();
         game.MakeAhead<HudArt>();
         game.MakeAhead<SkinArt>();
         game.MakeAhead<BroodArt>();
         game.MakeAhead<FamilyArt>();
         game.MakeAhead<EffectArt>();
+    }
+
+    /// <summary>
+    /// From a region (a run started in one): the start menu's pictures, for the way back to it. The
+    /// globe's are left to the menu, which comes first on most ways to it.
+    /// </summary>
+    public static void FromRegion(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        game.MakeAhead<MenuArt>();
     }
 }
