@@ -22,6 +22,7 @@ namespace Eagle.Bench;
 ///   dotnet run -c Release --project bench/Eagle.Bench -- window SCENE [FRAMES] [WxH] [family] [--weather N] [--replay FILE]
 ///   dotnet run -c Release --project bench/Eagle.Bench -- play [SCRIPT] [SCENE] [WxH]
 ///   dotnet run -c Release --project bench/Eagle.Bench -- builds [SCENE...]
+///   dotnet run -c Release --project bench/Eagle.Bench -- allocs [SCRIPT] [SCENE]
 ///
 /// A last word "family" starts the region with its whole family: the birds paired, the nest
 /// done, the mate with the hatchlings and a growing eaglet on it, two fledglings of every
