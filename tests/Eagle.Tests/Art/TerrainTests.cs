@@ -64,6 +64,34 @@ public class TerrainTests
         Assert.Equal(180 * 180, cells);
     }
 
+    [Theory]
+    // chunk index, far mesh: the first face of each takes the draw a chunk-by-chunk build (near, then far) gives it
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(35, true)]
+    public void Shaded_faces_take_the_dice_in_the_order_of_a_chunk_by_chunk_build(int chunk, bool far)
+    {
+        var spec = Spec();
+        spec.Color = static (_, _, _, _) => Palette.Grass;
+        spec.ColorJitter = 0.2f;
+        spec.Seed = 17;
+        var game = ArtScenes.Start(s => TerrainBuilder.Build(s, spec));
+        var surface = game.Scene.FindWithTag("zemlja").GetComponent<TerrainSurface>();
+        var mesh = far ? surface.Chunks[chunk].Far : surface.Chunks[chunk].Near;
+
+        int nearFaces = 2 * 30 * 30, farFaces = 2 * 10 * 10;   // 180 cells over 6 chunks; far step 3
+        int draw = chunk * (nearFaces + farFaces) + (far ? nearFaces : 0);
+        var rng = new Rng(17);
+        float k = 0;
+        for (int i = 0; i <= draw; i++) k = 1 + rng.Range(-0.2f, 0.2f);
+        var g = Palette.Grass;
+        var expected = new Rgba(Math.Clamp(g.R * k, 0, 1), Math.Clamp(g.G * k, 0, 1), Math.Clamp(g.B * k, 0, 1), g.A);
+        Assert.Equal(expected, mesh.Colors[0]);
+        // And the next face its own draw, not the same one.
+        Assert.NotEqual(mesh.Colors[0], mesh.Colors[3]);
+    }
+
     [Fact]
     public void Drawn_vertices_lie_on_the_collider_surface_and_face_up()
     {
