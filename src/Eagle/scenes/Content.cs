@@ -22,7 +22,7 @@ public static class Content
         foreach (var name in new[] { Core.SceneNames.Launch, Core.SceneNames.StartMenu, Core.SceneNames.Map })
         {
             var build = r.Get(name);
-            if (build != null) r.Register(name, s => { ContentAhead.Start(s.Game); build(s); });
+            if (build != null) r.Register(name, s => { ContentAhead.Start(s.Game, s.Name); build(s); });
         }
         foreach (var name in Core.SceneNames.Regions)
         {

@@ -12,12 +12,15 @@ namespace Eagle.Scenes;
 /// </summary>
 public static class ContentAhead
 {
-    /// <summary>From the launch screen, the start menu and the globe: what the menus and the regions need.</summary>
-    public static void Start(Game game)
+    /// <summary>
+    /// From the launch screen, the start menu and the globe: what the menus and the regions need.
+    /// What the screen being built uses at once is left to its build (a worker would only compete with it).
+    /// </summary>
+    public static void Start(Game game, string scene)
     {
         ArgumentNullException.ThrowIfNull(game);
-        game.MakeAhead<MenuArt>();
-        game.MakeAhead<GlobeArt>();
+        if (scene != Core.SceneNames.StartMenu) game.MakeAhead<MenuArt>();
+        if (scene != Core.SceneNames.Map) game.MakeAhead<GlobeArt>();
         game.MakeAhead<HudArt>();
         game.MakeAhead<SkinArt>();
         game.MakeAhead<BroodArt>();
