@@ -40,7 +40,11 @@ public static class HeadlessRunner
                 ? GameSetup.Create(o, w, h, opener, containFaults: true, stderr)
                 : GameSetup.Create(o, w, h, opener, containFaults: true, scenes, stderr);
 
-            if (o.RecordFile != null) recorder = new InputRecorder(o.RecordFile);
+            if (o.RecordFile != null)
+            {
+                recorder = new InputRecorder(o.RecordFile);
+                recorder.NoteWindow(w, h);
+            }
 
             game.SceneLoaded = (name, frame) => stdout.WriteLine($"scene {name} frame {frame}");
             GameSetup.Start(game, o);
