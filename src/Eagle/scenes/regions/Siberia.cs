@@ -146,7 +146,10 @@ public sealed class Siberia : RegionCharacter
     /// </summary>
     private void PlantTundra(RegionPlanter p)
     {
+        // Where things stand comes from one dice and their shapes from another, so a change of shape
+        // never moves a larch (larches are obstacles the replays fly past).
         var rng = new Rng(4105);
+        var shape = new Rng(4106);
         const float extent = 440, spacing = 5, cell = 300, corner = -450;
         var cells = new MeshBuilder[3, 3];
         int n = (int)(2 * extent / spacing);
@@ -159,8 +162,9 @@ public sealed class Siberia : RegionCharacter
                 if (!OpenTundra(p, x, z)) continue;
                 // Clumps where the snow lies thin; bare drifts between them. A lone larch now and then.
                 float clump = Smooth(-0.05f, 0.35f, _tundra.Fractal(x / 70 + 5, z / 70 - 9, 3));
-                bool larch = roll < 0.0016f;
-                if (!larch && roll > 0.025f + 0.16f * clump) continue;
+                // Not among the fallen branches round a nest site (one would lie under its crown).
+                bool larch = roll < 0.0016f && !NearNestSite(p, x, z, Eagle.Family.FamilyRig.BranchFar + 5);
+                if (!larch && roll > 0.02f + 0.12f * clump) continue;
                 int ci = Math.Clamp((int)((x - corner) / cell), 0, 2), cj = Math.Clamp((int)((z - corner) / cell), 0, 2);
                 var mb = cells[ci, cj] ??= new MeshBuilder();
                 if (mb.VertexCount > Mesh.MaxVertices - 600) continue;
@@ -168,17 +172,16 @@ public sealed class Siberia : RegionCharacter
                 if (larch)
                 {
                     float height = 7 + 6 * size;
-                    LarchTree(mb, at, height, rng);
+                    LarchTree(mb, at, height, shape);
                     var trunk = p.Scene.Create("larch", new Vector3(x, at.Y, z));
                     trunk.Transform.LocalScale = new Vector3(height);
                     trunk.Layer = Eagle.Core.Layers.Default;
                     trunk.Add(new BoxCollider { Center = new Vector3(0, 0.5f, 0), Size = new Vector3(0.3f, 1f, 0.3f), IsStatic = true });
                 }
-                else if (kind < 0.45f) Tussock(mb, at, 1.3f + 0.9f * size, rng);
-                else if (kind < 0.72f) Scrub(mb, at, 1.8f + 1.6f * size, rng);
-                else if (kind < 0.9f) Twigs(mb, at, 1.5f + 1.0f * size, rng);
-                else mb.AddEllipsoid(at + new Vector3(0, 0.1f, 0), new Vector3(0.7f + 0.9f * size, 0.4f + 0.4f * size, 0.6f + 0.8f * size), 0,
-                    Stone.Scaled(0.85f + 0.3f * rng.Value), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 6.28f * rng.Value));
+                else if (kind < 0.45f) Tussock(mb, at, 1.3f + 0.9f * size, shape);
+                else if (kind < 0.72f) Scrub(mb, at, 1.8f + 1.6f * size, shape);
+                else if (kind < 0.9f) Twigs(mb, at, 1.5f + 1.0f * size, shape);
+                else Stones(mb, at, 0.8f + 1.0f * size, shape);
             }
         var material = p.Scene.Game.Cache<FloraMeshes>().Material;
         for (int ci = 0; ci < 3; ci++)
@@ -191,15 +194,15 @@ public sealed class Siberia : RegionCharacter
             }
     }
 
-    /// <summary>A winter larch: a thin dark trunk under three loose golden-brown tiers.</summary>
-    private static void LarchTree(MeshBuilder mb, Vector3 at, float h, Rng rng)
+    private static bool NearNestSite(RegionPlanter p, float x, float z, float radius)
     {
-        mb.AddCylinder(at - new Vector3(0, 0.3f, 0), 0.035f * h, 0.55f * h, 5, Palette.BarkDark);
-        for (int k = 0; k < 3; k++)
+        var sites = p.NestSites;
+        for (int i = 0; i < sites.Count; i++)
         {
-            float y = (0.22f + 0.22f * k) * h, r = (0.27f - 0.06f * k) * h;
-            mb.AddCone(at + new Vector3(0, y, 0), r, (0.42f - 0.04f * k) * h, 7, Larch.Scaled(0.85f + 0.1f * k + 0.1f * rng.Value));
+            var at = sites[i].Transform.Position;
+            if ((at.X - x) * (at.X - x) + (at.Z - z) * (at.Z - z) < radius * radius) return true;
         }
+        return false;
     }
 
     /// <summary>Open, fairly level snow: not the river or its banks, not under the forest, not on the tor.</summary>
@@ -210,45 +213,64 @@ public sealed class Siberia : RegionCharacter
         return Vector2.DistanceSquared(new Vector2(x, z), Tor) > 34 * 34;
     }
 
-    /// <summary>A sedge tussock: a straw-coloured hummock with a few blades standing out of the snow.</summary>
+    // The shapes are few-sided and open at the foot (it stands in the snow), about ten triangles
+    // each: a merged third of the region is drawn whole whenever a part of it is in view.
+
+    /// <summary>A winter larch: a thin dark trunk under three loose golden-brown tiers.</summary>
+    private static void LarchTree(MeshBuilder mb, Vector3 at, float h, Rng rng)
+    {
+        mb.AddFrustum(at - new Vector3(0, 0.3f, 0), 0.04f * h, 0.02f * h, 0.55f * h, 5, Palette.BarkDark, capBottom: false, capTop: false);
+        for (int k = 0; k < 3; k++)
+        {
+            float y = (0.22f + 0.22f * k) * h, r = (0.27f - 0.06f * k) * h;
+            mb.AddFrustum(at + new Vector3(0, y, 0), r, 0, (0.42f - 0.04f * k) * h, 7, Larch.Scaled(0.85f + 0.1f * k + 0.1f * rng.Value), capBottom: false);
+        }
+    }
+
+    private static Quaternion Turn(Rng rng) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, 6.28f * rng.Value);
+
+    /// <summary>A sedge tussock: a straw-coloured hummock with a blade standing out of the snow.</summary>
     private static void Tussock(MeshBuilder mb, Vector3 at, float s, Rng rng)
     {
         var c = Sedge.Scaled(0.85f + 0.3f * rng.Value);
-        mb.AddEllipsoid(at + new Vector3(0, 0.12f * s, 0), new Vector3(0.42f * s, 0.3f * s, 0.42f * s), 0, c);
-        for (int k = 0; k < 3; k++)
+        mb.AddFrustum(at - new Vector3(0, 0.05f * s, 0), 0.45f * s, 0, 0.5f * s, 5, c, Turn(rng), capBottom: false);
         {
-            float a = 2.1f * k + rng.Value;
-            var tip = at + new Vector3(MathF.Cos(a) * 0.35f * s, 0.7f * s, MathF.Sin(a) * 0.35f * s);
-            var b0 = at + new Vector3(-0.08f * s * MathF.Sin(a), 0.2f * s, 0.08f * s * MathF.Cos(a));
-            var b1 = at + new Vector3(0.08f * s * MathF.Sin(a), 0.2f * s, -0.08f * s * MathF.Cos(a));
+            float a = 6.28f * rng.Value;
+            var tip = at + new Vector3(MathF.Cos(a) * 0.35f * s, 0.75f * s, MathF.Sin(a) * 0.35f * s);
+            var b0 = at + new Vector3(-0.1f * s * MathF.Sin(a), 0.25f * s, 0.1f * s * MathF.Cos(a));
+            var b1 = at + new Vector3(0.1f * s * MathF.Sin(a), 0.25f * s, -0.1f * s * MathF.Cos(a));
             mb.AddTriangle(b0, b1, tip, c.Scaled(1.1f), Vector3.Cross(b1 - b0, tip - b0));
             mb.AddTriangle(b1, b0, tip, c.Scaled(0.9f), Vector3.Cross(b0 - b1, tip - b1));
         }
     }
 
-    /// <summary>Low willow and heath scrub: two or three dark, flattened mounds.</summary>
+    /// <summary>Low willow and heath scrub: two dark, flattened mounds.</summary>
     private static void Scrub(MeshBuilder mb, Vector3 at, float s, Rng rng)
     {
-        int parts = 2 + (rng.Value < 0.5f ? 1 : 0);
-        for (int k = 0; k < parts; k++)
+        for (int k = 0; k < 2; k++)
         {
-            float a = 6.28f * rng.Value, d = k == 0 ? 0 : 0.3f * s;
+            float a = 6.28f * rng.Value, d = k == 0 ? 0 : 0.35f * s, r = (k == 0 ? 0.42f : 0.3f) * s;
             var c = Willow.Scaled(0.8f + 0.35f * rng.Value);
-            mb.AddEllipsoid(at + new Vector3(MathF.Cos(a) * d, 0.16f * s, MathF.Sin(a) * d), new Vector3(0.4f * s, 0.28f * s, 0.36f * s), 0, c);
+            mb.AddFrustum(at + new Vector3(MathF.Cos(a) * d, -0.05f * s, MathF.Sin(a) * d), r, 0, r * 0.9f, 6, c, Turn(rng), capBottom: false);
         }
     }
 
-    /// <summary>Dwarf birch: a knot of thin red-brown stems leaning out of the snow.</summary>
+    /// <summary>Dwarf birch: a knot of thin red-brown stems leaning out of the snow over a low tangle.</summary>
     private static void Twigs(MeshBuilder mb, Vector3 at, float s, Rng rng)
     {
-        for (int k = 0; k < 4; k++)
+        var c = DwarfBirch.Scaled(0.8f + 0.3f * rng.Value);
+        mb.AddFrustum(at - new Vector3(0, 0.05f * s, 0), 0.3f * s, 0, 0.45f * s, 5, c, Turn(rng), capBottom: false);
+        for (int k = 0; k < 2; k++)
         {
-            float a = 1.57f * k + rng.Value, lean = 0.25f + 0.25f * rng.Value;
-            var tilt = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)), lean);
-            float h = s * (0.6f + 0.4f * rng.Value);
-            var mid = at + Vector3.Transform(new Vector3(0, h / 2, 0), tilt);
-            mb.AddBox(mid, new Vector3(0.07f * s, h, 0.07f * s), DwarfBirch.Scaled(0.8f + 0.3f * rng.Value), tilt);
+            float a = 3.1f * k + rng.Value, h = s * (0.7f + 0.4f * rng.Value);
+            var side = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)) * 0.05f * s;
+            var tip = at + new Vector3(MathF.Cos(a) * 0.4f * s, h, MathF.Sin(a) * 0.4f * s);
+            mb.AddTriangle(at - side, at + side, tip, c, Vector3.Cross(2 * side, tip - at));
+            mb.AddTriangle(at + side, at - side, tip, c.Scaled(0.85f), Vector3.Cross(-2 * side, tip - at));
         }
-        mb.AddEllipsoid(at + new Vector3(0, 0.55f * s, 0), new Vector3(0.35f * s, 0.22f * s, 0.35f * s), 0, DwarfBirch.Scaled(1.15f));
     }
+
+    /// <summary>A low grey stone, its top flattened by frost.</summary>
+    private static void Stones(MeshBuilder mb, Vector3 at, float s, Rng rng) =>
+        mb.AddFrustum(at - new Vector3(0, 0.1f * s, 0), 0.55f * s, 0.35f * s, 0.45f * s, 4, Stone.Scaled(0.85f + 0.3f * rng.Value), Turn(rng), capBottom: false);
 }
