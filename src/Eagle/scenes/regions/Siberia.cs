@@ -163,8 +163,8 @@ public sealed class Siberia : RegionCharacter
                 // Clumps where the snow lies thin; bare drifts between them. A lone larch now and then.
                 float clump = Smooth(-0.05f, 0.35f, _tundra.Fractal(x / 70 + 5, z / 70 - 9, 3));
                 // Not among the fallen branches round a nest site (one would lie under its crown).
-                bool larch = roll < 0.0016f && !NearNestSite(p, x, z, Eagle.Family.FamilyRig.BranchFar + 5);
-                if (!larch && roll > 0.02f + 0.12f * clump) continue;
+                bool larch = roll < 0.0025f && !NearNestSite(p, x, z, Eagle.Family.FamilyRig.BranchFar + 5);
+                if (!larch && roll > 0.025f + 0.16f * clump) continue;
                 int ci = Math.Clamp((int)((x - corner) / cell), 0, 2), cj = Math.Clamp((int)((z - corner) / cell), 0, 2);
                 var mb = cells[ci, cj] ??= new MeshBuilder();
                 if (mb.VertexCount > Mesh.MaxVertices - 600) continue;
@@ -178,10 +178,10 @@ public sealed class Siberia : RegionCharacter
                     trunk.Layer = Eagle.Core.Layers.Default;
                     trunk.Add(new BoxCollider { Center = new Vector3(0, 0.5f, 0), Size = new Vector3(0.3f, 1f, 0.3f), IsStatic = true });
                 }
-                else if (kind < 0.45f) Tussock(mb, at, 1.3f + 0.9f * size, shape);
-                else if (kind < 0.72f) Scrub(mb, at, 1.8f + 1.6f * size, shape);
-                else if (kind < 0.9f) Twigs(mb, at, 1.5f + 1.0f * size, shape);
-                else Stones(mb, at, 0.8f + 1.0f * size, shape);
+                else if (kind < 0.45f) Tussock(mb, at, 1.6f + 1.1f * size, shape);
+                else if (kind < 0.72f) Scrub(mb, at, 2.2f + 2.0f * size, shape);
+                else if (kind < 0.9f) Twigs(mb, at, 1.9f + 1.2f * size, shape);
+                else Stones(mb, at, 1.0f + 1.3f * size, shape);
             }
         var material = p.Scene.Game.Cache<FloraMeshes>().Material;
         for (int ci = 0; ci < 3; ci++)
