@@ -38,6 +38,7 @@ internal sealed class WindowHost : IDisposable
     private readonly InputReplay _replay;
     private readonly InputRecorder _recorder;
     private readonly List<InputEvent> _replayEvents = new();
+    private readonly ReplayWindow _replayWindow;
     private readonly DisplaySettings _display;
 
     private RenderTexture2D _target;
@@ -51,6 +52,12 @@ internal sealed class WindowHost : IDisposable
     private WindowHost(LaunchOptions o, Game game, DevChecks dev, InputReplay replay, InputRecorder recorder)
     {
         _o = o; _game = game; _dev = dev; _replay = replay; _recorder = recorder;
+        // A script that names no window was made in one of the size the game starts with.
+        if (replay != null)
+            _replayWindow = replay.WindowWidth > 0
+                ? new ReplayWindow(replay.WindowWidth, replay.WindowHeight)
+                : new ReplayWindow(game.Screen.WindowWidth, game.Screen.WindowHeight);
+        recorder?.NoteWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _scene = new SceneRenderer(_meshes, _textures);
         _gui = new GuiRenderer(_textures, game.Log.Info);
         _audio = AudioOutput.Open(game.Log);
@@ -251,21 +258,23 @@ internal sealed class WindowHost : IDisposable
     /// <summary>
     /// Queues the next frame's input: the replay's events while it lasts (live input is not read
     /// then), else the devices'. Returns the frame's length: the recorded one, else the given one.
+    /// The game always has this window's size; a replay's positions are laid out for it.
     /// </summary>
     private float QueueInput(ref bool announceSize, float liveDt)
     {
         long next = _game.Time.Frame + 1;
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        if (announceSize || Raylib.IsWindowResized())
+            _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, ww, wh));
+        announceSize = false;
         if (_replay != null && next <= _replay.LastFrame)
         {
-            announceSize = next == _replay.LastFrame;
             _replayEvents.Clear();
             _replay.EventsFor(next, _replayEvents);
-            for (int i = 0; i < _replayEvents.Count; i++) _game.QueueInput(_replayEvents[i]);
+            for (int i = 0; i < _replayEvents.Count; i++)
+                if (_replayWindow.Take(_replayEvents[i], _game.Screen, ww, wh, out var e)) _game.QueueInput(e);
             return _replay.DtFor(next);
         }
-        if (announceSize || Raylib.IsWindowResized())
-            _game.QueueInput(new InputEvent(InputEventKind.Resize, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        announceSize = false;
         _pump.Poll(_game);
         return liveDt;
     }
@@ -304,7 +313,7 @@ internal sealed class WindowHost : IDisposable
         int tw = screen.Width, th = screen.Height;
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
         long frame = _game.Time.Frame;
-        // The frame in the window's real pixels (during a replay the game's window size is the recording's).
+        // The frame in the window's real pixels (the game hears of a new window size with the next frame).
         float kx = ww / (float)screen.WindowWidth, ky = wh / (float)screen.WindowHeight;
         var dest = new Rectangle(screen.FrameX * kx, screen.FrameY * ky, screen.FrameWidth * kx, screen.FrameHeight * ky);
         // At full resolution the picture is drawn straight into the window (which keeps its multisampling).

@@ -23,6 +23,11 @@ internal sealed class GuiRenderer : IDisposable
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
     };
 
+    // A one-pixel rim needs only the diagonal neighbours (each glyph edge is soft), the lower right
+    // one pushed out to be the drop shadow too: four copies of the text under it instead of nine.
+    // Most of the HUD's text is that small.
+    private static readonly Vector2[] ThinRim = { new(-1, -1), new(1, -1), new(-1, 1), new(1.5f, 2f) };
+
     public GuiRenderer(TextureCache textures, Action<string> log)
     {
         _textures = textures;
@@ -83,9 +88,17 @@ internal sealed class GuiRenderer : IDisposable
             // A dark outline all round and a drop shadow under it: the text reads on snow, pale sky and water alike.
             float off = MathF.Max(1, MathF.Round(size / 20f));
             var rim = new Color((byte)12, (byte)10, (byte)8, (byte)Math.Clamp((int)(c.Color.A * 0.55f * 255), 0, 255));
-            for (int k = 0; k < Outline.Length; k++)
-                DrawLines(c, atlas, size, Outline[k] * off, rim, textClip, lines);
-            DrawLines(c, atlas, size, new Vector2(off * 1.5f, off * 2f), rim, textClip, lines);
+            if (off <= 1)
+            {
+                for (int k = 0; k < ThinRim.Length; k++)
+                    DrawLines(c, atlas, size, ThinRim[k] * off, rim, textClip, lines);
+            }
+            else
+            {
+                for (int k = 0; k < Outline.Length; k++)
+                    DrawLines(c, atlas, size, Outline[k] * off, rim, textClip, lines);
+                DrawLines(c, atlas, size, new Vector2(off * 1.5f, off * 2f), rim, textClip, lines);
+            }
         }
         DrawLines(c, atlas, size, Vector2.Zero, ToColor(c.Color), textClip, lines);
     }

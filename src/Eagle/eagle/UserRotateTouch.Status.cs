@@ -51,6 +51,7 @@ public partial class UserRotateTouch : Behaviour
 
     private WindowFunction _deathWindow;
     private GuiStyle _costStyle; // the skull revive's "-1", beside the skull
+    private GuiStyle _noStyle;   // "no": a red house button, its text sized to the button
     private WindowFunction _rotateWindow;
     private Action<AdResult> _adDone;
 
@@ -84,6 +85,10 @@ public partial class UserRotateTouch : Behaviour
         _costStyle = skin.Label.Clone("revive cost");
         _costStyle.Alignment = TextAnchor.MiddleRight;
         _costStyle.Bold = true;
+        _noStyle = skin.Button.Clone("decline");
+        _noStyle.Background = DeclineFace.Value;
+        _noStyle.ActiveBackground = DeclinePressed.Value;
+        _noStyle.Padding = 2;
         _rotateWindow = DoMyWindow1;
         _adDone = HandleAdResult;
     }
@@ -108,7 +113,7 @@ public partial class UserRotateTouch : Behaviour
         }
         // The death window is offered again at the next death.
         if (health > 10) ccc = 0;
-        rec = W >= H ? new Rect(W * 5 / 12, H / 4.2f, W / 6, H / 1.5f) : new Rect(W / 4, H / 3.7f, W / 2, H / 2);
+        rec = DeathWindowRect(W, H);
         if (health <= 0 && bbb == 0)
         {
             timef = Now;
@@ -136,6 +141,31 @@ public partial class UserRotateTouch : Behaviour
             timobjas = Now;
         }
     }
+
+    /// <summary>
+    /// Where the death window sits. The follow camera keeps the eagle a little above the middle of
+    /// the screen, so a window there hid the dead eagle: a wide screen has the window's column in its
+    /// right part, a tall one has it in its lower part, the eagle clear above it.
+    /// </summary>
+    public static Rect DeathWindowRect(float W, float H) =>
+        W >= H ? new Rect(W * 0.64f, H / 4.2f, W / 6, H / 1.5f) : new Rect(W / 4, H * 0.55f, W / 2, H * 0.43f);
+
+    /// <summary>
+    /// The death window's parts in the window's own w x h: the title, the video button, the skull
+    /// button (a third of its size below the video) and "no" across the foot. The square buttons
+    /// are half the window's width, or smaller where the window is short, so all of them fit.
+    /// </summary>
+    public static (Rect Title, Rect Video, Rect Skull, Rect No) DeathWindowParts(float w, float h)
+    {
+        float s = MathF.Min(w * 0.5f, h * 0.27f);
+        var video = new Rect((w - s) / 2, 2 * h / 10, s, s);
+        var skull = new Rect(video.X, video.Y + s * 4 / 3, s, s);
+        var no = new Rect(w * 0.15f, h * 0.85f, w * 0.7f, h * 0.125f);
+        return (new Rect(w / 6, h / 17, w * 4 / 6, h / 12), video, skull, no);
+    }
+
+    private static readonly Lazy<Texture> DeclineFace = new(() => Eagle.Art.Pictures.Button("", 256, 96, Eagle.Art.Palette.ButtonRed));
+    private static readonly Lazy<Texture> DeclinePressed = new(() => Eagle.Art.Pictures.ButtonPressed("", 256, 96, Eagle.Art.Palette.ButtonRed));
 
     /// <summary>Health runs down all the time; the last step of every frame.</summary>
     public void HealthDrain()
@@ -211,10 +241,11 @@ public partial class UserRotateTouch : Behaviour
         skin.Label.FontSize = (int)(sh / 38);
         skin.Button.FontSize = (int)(sh / 30);
         Gui.DrawTexture(new Rect(0, 0, w, h), pozobj);
-        Gui.DrawTexture(new Rect(w / 6, h / 17, w * 4 / 6, h / 12), cont);
+        var parts = DeathWindowParts(w, h);
+        Gui.DrawTexture(parts.Title, cont);
         if (Game.Ads.IsReady(AdPlacement))
         {
-            var r = new Rect(w * 0.25f, 2 * h / 10, w * 0.5f, w * 0.5f);
+            var r = parts.Video;
             bool pressed = Gui.Button(r, "");
             Gui.DrawTexture(r, video);
             if (pressed)
@@ -225,7 +256,7 @@ public partial class UserRotateTouch : Behaviour
                 if (ready) ccc = 1;
             }
         }
-        var skullRect = new Rect(w * 0.25f, 2 * h / 10 + w / 1.5f, w * 0.5f, w * 0.5f);
+        var skullRect = parts.Skull;
         if (Prefs.GetInt("skul", 0, Keys.MaxBalance) > 0 && Gui.Button(skullRect, ""))
         {
             Prefs.SetInt("skul", Prefs.GetInt("skul", 0, Keys.MaxBalance) - 1);
@@ -238,9 +269,12 @@ public partial class UserRotateTouch : Behaviour
         }
         Gui.DrawTexture(skullRect, lobanja);
         // Right-aligned against the skull, level with its middle: at the rectangle's corner it ran into the skull.
-        _costStyle.FontSize = (int)(sh / 15);
+        _costStyle.FontSize = (int)MathF.Min(sh / 15, skullRect.Height * 0.45f);
         Gui.Label(new Rect(0, skullRect.Y, skullRect.X + skullRect.Width * 0.12f, skullRect.Height), "-1", _costStyle);
-        if (Gui.Button(new Rect(w * 5 / 6 - w / 5, h * 9 / 10, w / 3, h / 14), "no"))
+        var noRect = parts.No;
+        // The button's own height sets its text: at a fixed H/30 "no" was a speck on a wide screen.
+        _noStyle.FontSize = Math.Max(1, (int)(noRect.Height * 0.7f));
+        if (Gui.Button(noRect, "no", _noStyle))
         {
             Prefs.SetInt("mod", lo != null ? lo.mod : Prefs.GetInt("mod", 0, Keys.LastHuntMode));
             Game.LoadScene(StartScene);

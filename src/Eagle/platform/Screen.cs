@@ -122,7 +122,17 @@ public sealed class Screen
 
     private void PlaceFrame()
     {
-        int ww = WindowWidth, wh = WindowHeight;
+        var (x, y, w, h) = FrameFor(WindowWidth, WindowHeight);
+        FrameX = x; FrameY = y; FrameWidth = w; FrameHeight = h;
+    }
+
+    /// <summary>
+    /// The frame a window of the given size would show the game in, with this screen's orientation
+    /// and turn (a replay maps the pointer of the window it was recorded in through it).
+    /// </summary>
+    public (int X, int Y, int Width, int Height) FrameFor(int windowWidth, int windowHeight)
+    {
+        int ww = Math.Max(1, windowWidth), wh = Math.Max(1, windowHeight);
         bool windowPortrait = wh > ww, windowLandscape = ww > wh;
         bool wantPortrait, wantLandscape;
         switch (Orientation)
@@ -142,7 +152,6 @@ public sealed class Screen
             fh = Math.Max(1, (int)MathF.Round(ww / PhoneAspect));
             if (fh > wh) { fh = wh; fw = Math.Max(1, (int)MathF.Round(wh * PhoneAspect)); }
         }
-        FrameWidth = fw; FrameHeight = fh;
-        FrameX = (ww - fw) / 2; FrameY = (wh - fh) / 2;
+        return ((ww - fw) / 2, (wh - fh) / 2, fw, fh);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eagle.Flight;
 using Eagle.Platform;
 using Eagle.Platform.Gui;
 using Eagle.Platform.Physics;
@@ -24,9 +25,9 @@ public class StatusTests
         return new Vector2(rec.X, rec.Y) + r.Center;
     }
 
-    private static Rect SkullButton(float w, float h) => new(w * 0.25f, 2 * h / 10 + w / 1.5f, w * 0.5f, w * 0.5f);
-    private static Rect VideoButton(float w, float h) => new(w * 0.25f, 2 * h / 10, w * 0.5f, w * 0.5f);
-    private static Rect NoButton(float w, float h) => new(w * 5 / 6 - w / 5, h * 9 / 10, w / 3, h / 14);
+    private static Rect SkullButton(float w, float h) => UserRotateTouch.DeathWindowParts(w, h).Skull;
+    private static Rect VideoButton(float w, float h) => UserRotateTouch.DeathWindowParts(w, h).Video;
+    private static Rect NoButton(float w, float h) => UserRotateTouch.DeathWindowParts(w, h).No;
 
     private static void Die(HuntFixture f)
     {
@@ -214,10 +215,12 @@ public class StatusTests
     }
 
     [Theory]
-    [InlineData(720, 1280, 720 / 4f, 1280 / 3.7f, 720 / 2f, 1280 / 2f)]
-    [InlineData(1280, 720, 1280 * 5 / 12f, 720 / 4.2f, 1280 / 6f, 720 / 1.5f)]
+    // tall: across the lower part, the eagle clear above it
+    [InlineData(720, 1280, 720 / 4f, 1280 * 0.55f, 720 / 2f, 1280 * 0.43f)]
+    // wide: a column in the right part, the eagle clear beside it
+    [InlineData(1280, 720, 1280 * 0.64f, 720 / 4.2f, 1280 / 6f, 720 / 1.5f)]
     // a square counts as wide for the death window and the hint pictures (W >= H)
-    [InlineData(800, 800, 800 * 5 / 12f, 800 / 4.2f, 800 / 6f, 800 / 1.5f)]
+    [InlineData(800, 800, 800 * 0.64f, 800 / 4.2f, 800 / 6f, 800 / 1.5f)]
     public void The_death_window_rectangle_follows_the_window_shape(int w, int h, float x, float y, float width, float height)
     {
         var f = Flying(w, h);

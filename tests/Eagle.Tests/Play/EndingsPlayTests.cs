@@ -1,4 +1,8 @@
+using System.Numerics;
 using Eagle.Core;
+using Eagle.Platform;
+using Eagle.Platform.Gui;
+using Eagle.Platform.Render;
 
 namespace Eagle.Tests.Play;
 
@@ -82,4 +86,48 @@ public class EndingsPlayTests
         Assert.Contains(run.Game.Log.Lines, l => l.Contains("The ad was skipped", StringComparison.Ordinal));
         Assert.Equal(0, run.Prefs.GetInt(Keys.MapLevel(3)));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(800, 800)]
+    public void The_death_window_leaves_the_dead_eagle_in_sight_and_no_reads(int width, int height)
+    {
+        var run = new PlayRun("death-skip.txt", SceneNames.Regions[3], width, height, false, (Keys.HealthLevel(0), -2));
+        var flight = run.Flight;
+        var camera = run.Game.Scene.FindWithTag(Tags.MainCamera).GetComponent<Camera>();
+        bool seen = false;
+        run.Run(() =>
+        {
+            if (seen || flight.bbb != 1 || !run.DrewWindow(0)) return;
+            seen = true;
+            var screen = new Rect(0, 0, run.Game.Screen.Width, run.Game.Screen.Height);
+            var p = camera.WorldToScreenPoint(run.Eagle.Transform.Position);
+            var eagle = new Vector2(p.X, screen.Height - p.Y);
+            Assert.True(p.Z > 0 && screen.Contains(eagle), $"the eagle is off screen at {eagle}");
+            // The eagle's body and wings reach about a twentieth of the screen round its middle.
+            float reach = MathF.Min(screen.Width, screen.Height) / 20;
+            var window = flight.rec;
+            var around = new Rect(window.X - reach, window.Y - reach, window.Width + 2 * reach, window.Height + 2 * reach);
+            Assert.False(around.Contains(eagle), $"the death window {window} covers the eagle at {eagle}");
+            Assert.True(Within(window, screen), $"the death window {window} runs off the screen");
+
+            var parts = global::Eagle.Flight.UserRotateTouch.DeathWindowParts(window.Width, window.Height);
+            var inside = new Rect(0, 0, window.Width, window.Height);
+            foreach (var part in new[] { parts.Title, parts.Video, parts.Skull, parts.No })
+                Assert.True(Within(part, inside), $"{part} runs out of the death window {inside}");
+            Assert.True(parts.Video.YMax <= parts.Skull.Y && parts.Skull.YMax <= parts.No.Y, "the death window's buttons overlap");
+
+            GuiCommand no = default;
+            foreach (var c in run.Game.Gui.Commands)
+                if (c.Kind == GuiCommandKind.Text && c.Text == "no") no = c;
+            Assert.Equal("no", no.Text);
+            Assert.True(no.FontSize >= screen.Height / 28f, $"\"no\" is drawn at {no.FontSize} px on a screen {screen.Height} high");
+        }, until: 1345);
+        Assert.True(seen, "the death window never showed");
+    }
+
+    private static bool Within(Rect a, Rect b) =>
+        a.X >= b.X - 0.5f && a.Y >= b.Y - 0.5f && a.XMax <= b.XMax + 0.5f && a.YMax <= b.YMax + 0.5f;
 }

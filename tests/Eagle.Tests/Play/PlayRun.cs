@@ -37,6 +37,18 @@ internal sealed class PlayRun
         Game.StartScene(scene);
     }
 
+    /// <summary>
+    /// Replays as the desktop window does: the game keeps its own window and the script's
+    /// positions are laid out for it (from the window the script names); its resize lines only
+    /// say what the recorded window was.
+    /// </summary>
+    public void LayOutForWindow() =>
+        _window = _replay.WindowWidth > 0
+            ? new ReplayWindow(_replay.WindowWidth, _replay.WindowHeight)
+            : new ReplayWindow(Game.Screen.WindowWidth, Game.Screen.WindowHeight);
+
+    private ReplayWindow _window;
+
     /// <summary>The frame the script ends on.</summary>
     public long LastFrame => _replay.LastFrame;
 
@@ -54,7 +66,11 @@ internal sealed class PlayRun
             long next = Game.Time.Frame + 1;
             _events.Clear();
             _replay.EventsFor(next, _events);
-            for (int i = 0; i < _events.Count; i++) Game.QueueInput(_events[i]);
+            for (int i = 0; i < _events.Count; i++)
+            {
+                if (_window == null) Game.QueueInput(_events[i]);
+                else if (_window.Take(_events[i], Game.Screen, Game.Screen.WindowWidth, Game.Screen.WindowHeight, out var e)) Game.QueueInput(e);
+            }
             Game.Step(_replay.DtFor(next));
             afterFrame?.Invoke();
         }

@@ -34,13 +34,20 @@ public static class HeadlessRunner
         {
             if (o.ReplayFile != null) replay = InputReplay.Load(o.ReplayFile);
 
-            int w = o.WindowWidth ?? DefaultWidth, h = o.WindowHeight ?? DefaultHeight;
+            // A replay without --window plays in the window its script names, where its positions belong.
+            bool named = replay != null && replay.WindowWidth > 0 && o.WindowWidth == null;
+            int w = named ? replay.WindowWidth : o.WindowWidth ?? DefaultWidth;
+            int h = named ? replay.WindowHeight : o.WindowHeight ?? DefaultHeight;
             var opener = new PrintingBrowserOpener(stdout);
             game = scenes == null
                 ? GameSetup.Create(o, w, h, opener, containFaults: true, stderr)
                 : GameSetup.Create(o, w, h, opener, containFaults: true, scenes, stderr);
 
-            if (o.RecordFile != null) recorder = new InputRecorder(o.RecordFile);
+            if (o.RecordFile != null)
+            {
+                recorder = new InputRecorder(o.RecordFile);
+                recorder.NoteWindow(w, h);
+            }
 
             game.SceneLoaded = (name, frame) => stdout.WriteLine($"scene {name} frame {frame}");
             GameSetup.Start(game, o);

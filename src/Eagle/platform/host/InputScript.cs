@@ -10,6 +10,7 @@ namespace Eagle.Platform.Host;
 ///
 /// <code>
 /// # a comment; blank lines and anything after '#' are ignored
+/// # window 1280 720         the window the recording was made in (written by the recorder)
 /// 12 dt 0.0166667           real length of frame 12 in seconds (frames without one last 1/60 s)
 /// 30 finger-down 0 360 640  finger id, x, y in window pixels from the top-left
 /// 31 finger-move 0 370 600
@@ -30,11 +31,18 @@ namespace Eagle.Platform.Host;
 /// of one frame are fed in the order of their lines. A recording writes a dt line only for frames
 /// that have events or whose length was not 1/60 s, and numbers exactly as they were, so the
 /// replay repeats them bit for bit.
+///
+/// The "# window" comment (older scripts lack it, and readers that do not know it skip it as a
+/// comment) and the resize lines say which window the positions belong to. A replay in a window of
+/// another size lays them out for its own window (see <see cref="ReplayWindow"/>).
 /// </summary>
 public static class InputScript
 {
     /// <summary>Length of a frame that the script does not give.</summary>
     public const float DefaultDt = 1f / 60f;
+
+    /// <summary>Starts the comment line that names the window a script was recorded in: "# window 1280 720".</summary>
+    public const string WindowHeader = "# window";
 
     internal static string Format(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
@@ -170,6 +178,14 @@ public sealed class InputRecorder : IDisposable
 
     public string Path { get; }
 
+    /// <summary>Writes the "# window W H" line: the window the positions that follow belong to. Call it before the first frame.</summary>
+    public void NoteWindow(int width, int height)
+    {
+        if (_disposed || width < 1 || height < 1) return;
+        _writer.WriteLine($"{InputScript.WindowHeader} {width.ToString(CultureInfo.InvariantCulture)} {height.ToString(CultureInfo.InvariantCulture)}");
+        _writer.Flush();
+    }
+
     /// <summary>Adds one stepped frame: its real length and the raw events it was built from.</summary>
     public void Record(long frame, float dt, IReadOnlyList<InputEvent> events)
     {
@@ -231,6 +247,10 @@ public sealed class InputReplay
     /// <summary>Number of events in the script.</summary>
     public int EventCount { get; private set; }
 
+    /// <summary>The window the script was recorded in, from its "# window" line; 0 when it has none.</summary>
+    public int WindowWidth { get; private set; }
+    public int WindowHeight { get; private set; }
+
     public static InputReplay Load(string path)
     {
         string[] lines;
@@ -262,6 +282,7 @@ public sealed class InputReplay
 
     private void ParseLine(string raw, string file, int lineNo)
     {
+        if (WindowWidth == 0 && raw.StartsWith(InputScript.WindowHeader + " ", StringComparison.Ordinal)) ReadWindow(raw);
         int hash = raw.IndexOf('#');
         var text = hash >= 0 ? raw[..hash] : raw;
         var parts = text.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
@@ -369,6 +390,20 @@ public sealed class InputReplay
         }
     }
 
+    /// <summary>"# window 1280 720" (or 1280x720); a line that does not read so stays a plain comment.</summary>
+    private void ReadWindow(string raw)
+    {
+        var parts = raw[InputScript.WindowHeader.Length..].Split(new[] { ' ', '\t', 'x' }, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 2) return;
+        if (int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 1 && h >= 1 && w <= InputState.MaxWindowSide && h <= InputState.MaxWindowSide)
+        {
+            WindowWidth = w;
+            WindowHeight = h;
+        }
+    }
+
     private static bool TryKey(string name, out Key key)
     {
         key = Key.None;
@@ -386,4 +421,59 @@ public sealed class InputReplay
     }
 
     private void Note(long frame) => LastFrame = Math.Max(LastFrame, frame);
+}
+
+/// <summary>
+/// Lays a script's positions out for the window it is replayed in. The script's resize lines and
+/// its "# window" line give the window it was recorded in; a replay in a window of another size
+/// (full screen, say) keeps its own window and maps each recorded position from the frame the
+/// recorded window showed the game in to the frame of the window it plays in, at the same place
+/// within the frame. Movements stay as recorded, so the same gesture steers the same. In a window
+/// of the recorded size nothing changes, bit for bit.
+/// </summary>
+public sealed class ReplayWindow
+{
+    public ReplayWindow(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+
+    /// <summary>The recorded window's size at this point of the script.</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>
+    /// One recorded event as the game should get it in a window of <paramref name="windowWidth"/> x
+    /// <paramref name="windowHeight"/>. A resize line only says the recorded window changed and gives
+    /// nothing to the game (false).
+    /// </summary>
+    public bool Take(in InputEvent e, Screen screen, int windowWidth, int windowHeight, out InputEvent mapped)
+    {
+        mapped = e;
+        switch (e.Kind)
+        {
+            case InputEventKind.Resize:
+                if (float.IsFinite(e.X) && float.IsFinite(e.Y))
+                {
+                    Width = (int)Math.Clamp(e.X, 1, InputState.MaxWindowSide);
+                    Height = (int)Math.Clamp(e.Y, 1, InputState.MaxWindowSide);
+                }
+                return false;
+            case InputEventKind.FingerDown:
+            case InputEventKind.FingerMove:
+            case InputEventKind.FingerUp:
+            case InputEventKind.MouseDown:
+            case InputEventKind.MouseUp:
+            case InputEventKind.MouseMove:
+                break;
+            default:
+                return true;
+        }
+        var (rx, ry, rw, rh) = screen.FrameFor(Width, Height);
+        var (cx, cy, cw, ch) = screen.FrameFor(windowWidth, windowHeight);
+        if (rx == cx && ry == cy && rw == cw && rh == ch) return true;
+        mapped = e with { X = cx + (e.X - rx) * cw / rw, Y = cy + (e.Y - ry) * ch / rh };
+        return true;
+    }
 }

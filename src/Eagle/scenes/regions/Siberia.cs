@@ -1,6 +1,8 @@
 using System.Numerics;
 using Eagle.Art;
 using Eagle.Platform;
+using Eagle.Platform.Physics;
+using Eagle.Platform.Render;
 
 namespace Eagle.Scenes.Regions;
 
@@ -17,6 +19,7 @@ public sealed class Siberia : RegionCharacter
     private readonly Noise _plain = new(4101);
     private readonly Noise _taiga = new(4102);
     private readonly Noise _ice = new(4103);
+    private readonly Noise _tundra = new(4104);
     private readonly RiverPath _river;
 
     private static readonly Vector2 Tor = new(235, 165);
@@ -121,5 +124,153 @@ public sealed class Siberia : RegionCharacter
             p.NestInTree(new PlantPick(PlantKind.SnowPine, 18, Palette.NeedlesDark), x, z);
             trees++;
         }
+
+        PlantTundra(p);
     }
+
+    /// <summary>Winter larches: bare golden-brown crowns, darker in the lee.</summary>
+    private static readonly Rgba Larch = Rgba.Bytes(142, 112, 62);
+    private static readonly Rgba Sedge = Rgba.Bytes(178, 150, 96);
+    private static readonly Rgba Willow = Rgba.Bytes(84, 86, 58);
+    private static readonly Rgba DwarfBirch = Rgba.Bytes(132, 66, 46);
+    private static readonly Rgba Stone = Rgba.Bytes(98, 96, 104);
+
+    /// <summary>
+    /// The open plain between the forest blocks, planted last (with a dice of its own, so what was
+    /// planted before stays where it was): larches standing alone, and in clumps where the wind
+    /// leaves the snow thin, sedge tussocks, low willow scrub, the red twigs of dwarf birch and
+    /// small stones. All of it is drawn as one mesh for each third of the region a side, so a
+    /// thousand tussocks cost nine draw calls and the region stays within its renderers. The low
+    /// growth has no collider, as grass has none; each larch has one of its own, so the eagle hits
+    /// it like any tree.
+    /// </summary>
+    private void PlantTundra(RegionPlanter p)
+    {
+        // Where things stand comes from one dice and their shapes from another, so a change of shape
+        // never moves a larch (larches are obstacles the replays fly past).
+        var rng = new Rng(4105);
+        var shape = new Rng(4106);
+        const float extent = 440, spacing = 5, cell = 300, corner = -450;
+        var cells = new MeshBuilder[3, 3];
+        int n = (int)(2 * extent / spacing);
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                float x = -extent + (i + rng.Range(0.1f, 0.9f)) * spacing;
+                float z = -extent + (j + rng.Range(0.1f, 0.9f)) * spacing;
+                float roll = rng.Value, size = rng.Value, kind = rng.Value;
+                if (!OpenTundra(p, x, z)) continue;
+                // Clumps where the snow lies thin; bare drifts between them. A lone larch now and then.
+                float clump = Smooth(-0.05f, 0.35f, _tundra.Fractal(x / 70 + 5, z / 70 - 9, 3));
+                // Not among the fallen branches round a nest site (one would lie under its crown).
+                bool larch = roll < 0.0025f && !NearNestSite(p, x, z, Eagle.Family.FamilyRig.BranchFar + 5);
+                if (!larch && roll > 0.025f + 0.16f * clump) continue;
+                int ci = Math.Clamp((int)((x - corner) / cell), 0, 2), cj = Math.Clamp((int)((z - corner) / cell), 0, 2);
+                var mb = cells[ci, cj] ??= new MeshBuilder();
+                if (mb.VertexCount > Mesh.MaxVertices - 600) continue;
+                var at = new Vector3(x - (corner + ci * cell), p.Ground(x, z), z - (corner + cj * cell));
+                if (larch)
+                {
+                    float height = 7 + 6 * size;
+                    LarchTree(mb, at, height, shape);
+                    var trunk = p.Scene.Create("larch", new Vector3(x, at.Y, z));
+                    trunk.Transform.LocalScale = new Vector3(height);
+                    trunk.Layer = Eagle.Core.Layers.Default;
+                    trunk.Add(new BoxCollider { Center = new Vector3(0, 0.5f, 0), Size = new Vector3(0.3f, 1f, 0.3f), IsStatic = true });
+                }
+                else if (kind < 0.45f) Tussock(mb, at, 1.6f + 1.1f * size, shape);
+                else if (kind < 0.72f) Scrub(mb, at, 2.2f + 2.0f * size, shape);
+                else if (kind < 0.9f) Twigs(mb, at, 1.9f + 1.2f * size, shape);
+                else Stones(mb, at, 1.0f + 1.3f * size, shape);
+            }
+        var material = p.Scene.Game.Cache<FloraMeshes>().Material;
+        for (int ci = 0; ci < 3; ci++)
+            for (int cj = 0; cj < 3; cj++)
+            {
+                var mb = cells[ci, cj];
+                if (mb == null || mb.VertexCount == 0) continue;
+                var go = p.Scene.Create($"tundra {ci},{cj}", new Vector3(corner + ci * cell, 0, corner + cj * cell));
+                go.Add(new MeshRenderer { Mesh = mb.Build($"tundra {ci},{cj}"), Material = material, CastsBlobShadow = false });
+            }
+    }
+
+    private static bool NearNestSite(RegionPlanter p, float x, float z, float radius)
+    {
+        var sites = p.NestSites;
+        for (int i = 0; i < sites.Count; i++)
+        {
+            var at = sites[i].Transform.Position;
+            if ((at.X - x) * (at.X - x) + (at.Z - z) * (at.Z - z) < radius * radius) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Open, fairly level snow: not the river or its banks, not under the forest, not on the tor.</summary>
+    private bool OpenTundra(RegionPlanter p, float x, float z)
+    {
+        if (p.Ground(x, z) < 1.5f || p.Upright(x, z) < 0.85f) return false;
+        if (Taiga(x, z) > 0.24f || _river.Distance(x, z) < RiverHalfWidth + 8) return false;
+        return Vector2.DistanceSquared(new Vector2(x, z), Tor) > 34 * 34;
+    }
+
+    // The shapes are few-sided and open at the foot (it stands in the snow), about ten triangles
+    // each: a merged third of the region is drawn whole whenever a part of it is in view.
+
+    /// <summary>A winter larch: a thin dark trunk under three loose golden-brown tiers.</summary>
+    private static void LarchTree(MeshBuilder mb, Vector3 at, float h, Rng rng)
+    {
+        mb.AddFrustum(at - new Vector3(0, 0.3f, 0), 0.04f * h, 0.02f * h, 0.55f * h, 5, Palette.BarkDark, capBottom: false, capTop: false);
+        for (int k = 0; k < 3; k++)
+        {
+            float y = (0.22f + 0.22f * k) * h, r = (0.27f - 0.06f * k) * h;
+            mb.AddFrustum(at + new Vector3(0, y, 0), r, 0, (0.42f - 0.04f * k) * h, 7, Larch.Scaled(0.85f + 0.1f * k + 0.1f * rng.Value), capBottom: false);
+        }
+    }
+
+    private static Quaternion Turn(Rng rng) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, 6.28f * rng.Value);
+
+    /// <summary>A sedge tussock: a straw-coloured hummock with a blade standing out of the snow.</summary>
+    private static void Tussock(MeshBuilder mb, Vector3 at, float s, Rng rng)
+    {
+        var c = Sedge.Scaled(0.85f + 0.3f * rng.Value);
+        mb.AddFrustum(at - new Vector3(0, 0.05f * s, 0), 0.45f * s, 0, 0.5f * s, 5, c, Turn(rng), capBottom: false);
+        {
+            float a = 6.28f * rng.Value;
+            var tip = at + new Vector3(MathF.Cos(a) * 0.35f * s, 0.75f * s, MathF.Sin(a) * 0.35f * s);
+            var b0 = at + new Vector3(-0.1f * s * MathF.Sin(a), 0.25f * s, 0.1f * s * MathF.Cos(a));
+            var b1 = at + new Vector3(0.1f * s * MathF.Sin(a), 0.25f * s, -0.1f * s * MathF.Cos(a));
+            mb.AddTriangle(b0, b1, tip, c.Scaled(1.1f), Vector3.Cross(b1 - b0, tip - b0));
+            mb.AddTriangle(b1, b0, tip, c.Scaled(0.9f), Vector3.Cross(b0 - b1, tip - b1));
+        }
+    }
+
+    /// <summary>Low willow and heath scrub: two dark, flattened mounds.</summary>
+    private static void Scrub(MeshBuilder mb, Vector3 at, float s, Rng rng)
+    {
+        for (int k = 0; k < 2; k++)
+        {
+            float a = 6.28f * rng.Value, d = k == 0 ? 0 : 0.35f * s, r = (k == 0 ? 0.42f : 0.3f) * s;
+            var c = Willow.Scaled(0.8f + 0.35f * rng.Value);
+            mb.AddFrustum(at + new Vector3(MathF.Cos(a) * d, -0.05f * s, MathF.Sin(a) * d), r, 0, r * 0.9f, 6, c, Turn(rng), capBottom: false);
+        }
+    }
+
+    /// <summary>Dwarf birch: a knot of thin red-brown stems leaning out of the snow over a low tangle.</summary>
+    private static void Twigs(MeshBuilder mb, Vector3 at, float s, Rng rng)
+    {
+        var c = DwarfBirch.Scaled(0.8f + 0.3f * rng.Value);
+        mb.AddFrustum(at - new Vector3(0, 0.05f * s, 0), 0.3f * s, 0, 0.45f * s, 5, c, Turn(rng), capBottom: false);
+        for (int k = 0; k < 2; k++)
+        {
+            float a = 3.1f * k + rng.Value, h = s * (0.7f + 0.4f * rng.Value);
+            var side = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)) * 0.05f * s;
+            var tip = at + new Vector3(MathF.Cos(a) * 0.4f * s, h, MathF.Sin(a) * 0.4f * s);
+            mb.AddTriangle(at - side, at + side, tip, c, Vector3.Cross(2 * side, tip - at));
+            mb.AddTriangle(at + side, at - side, tip, c.Scaled(0.85f), Vector3.Cross(-2 * side, tip - at));
+        }
+    }
+
+    /// <summary>A low grey stone, its top flattened by frost.</summary>
+    private static void Stones(MeshBuilder mb, Vector3 at, float s, Rng rng) =>
+        mb.AddFrustum(at - new Vector3(0, 0.1f * s, 0), 0.55f * s, 0.35f * s, 0.45f * s, 4, Stone.Scaled(0.85f + 0.3f * rng.Value), Turn(rng), capBottom: false);
 }
