@@ -287,7 +287,7 @@ public class SmallEffectTests
     }
 
     [Fact]
-    public void The_grown_eaglet_blend_shape_is_set_full_on()
+    public void The_eaglet_models_downy_blend_shape_is_set_full_on_when_created()
     {
         MeshRenderer r = null;
         new GroundWorld(5, (scene, gw) =>
