@@ -92,6 +92,18 @@ public partial class UserRotateTouch : Behaviour
     // or a single click would start an attack.
     private float _clickAttackAt = -10f;
 
+    // A bounce normally ends within a few frames, once the turn toward the reflected direction
+    // takes the nose off what it hit. An eagle that dives steeply onto the lip of a slope can come
+    // to rest a hand's breadth above it with its head sensors already below the surface: the
+    // bounce holds its speed at 0 and its turn balances the spin, so the ray never comes free
+    // and the eagle stays pinned nose-down for good. Contact with solid ground or a wall that lasts
+    // longer than StuckAfter lifts the eagle off it along the surface's normal until the ray is clear.
+    public const float StuckAfter = 0.6f;
+    public const float StuckLift = 4f;     // units a second
+    private float _bounceBegan = -10f;     // when the bounce under way began
+    private float _solidHitAt = -10f;      // when the collision ray last hit something not a fighter
+    private Vector3 _solidNormal;          // that hit's surface normal
+
     public override void Start()
     {
         int m = Prefs.GetInt(Keys.CurrentMap, 0, Keys.LastMap);
@@ -417,6 +429,8 @@ public partial class UserRotateTouch : Behaviour
         if (!Physics.Raycast(p, tr.Forward, out var hit, disud, mask)) return;
         if (hit.Layer != FighterLayer)
         {
+            _solidHitAt = Now;
+            _solidNormal = hit.Normal;
             if (Now > tim3 + 2) health -= 10;
             cc = 1;
             reflekt = Vector3.Reflect(hit.Point - p, Vector3.Normalize(hit.Normal));
@@ -530,8 +544,14 @@ public partial class UserRotateTouch : Behaviour
 
         if (Now < tim3 + 0.2f)
         {
+            if (c == 0) _bounceBegan = Now;
             c = 1;
             brz = 0;
+            if (_solidHitAt == Now && Now > _bounceBegan + StuckAfter)
+            {
+                float n = _solidNormal.Length();
+                if (n > 1e-4f) tr.Position += _solidNormal * (StuckLift * dt / n);
+            }
             var look = MathX.LookRotation(normala - tr.Position);
             tr.Rotation = MathX.Slerp(tr.Rotation, look, 5 * dt);
             yy = tr.EulerAngles.Y;

@@ -12,7 +12,8 @@ namespace Eagle.Effects;
 /// Puts the world effects into a built region scene, the way an editor scene would hold them:
 /// the weather with its cloud layer, fog sphere and (in clouded weather) the glowing passage
 /// with its portal stones and tunnel; the gold pickup; the fade panel; the splat map on the
-/// ground; the grass, splash and dive-sparkle rigs on the eagle; and the surprise fade of the sky.
+/// ground; the grass, splash and dive-sparkle rigs on the eagle; the surprise fade of the sky; and
+/// the eaglet's downy look.
 /// </summary>
 public static class WorldEffects
 {
@@ -46,6 +47,7 @@ public static class WorldEffects
         Gold(scene, art, region, eagle, intensity);
         EagleRigs(scene, art, eagle, map);
         scene.Create("iznenadjenje").Add(new iznenadjenje { svet = light, intez = intensity, speed = 0.8f });
+        EagletDown.Place(scene);
     }
 
     // ---- weather ----

@@ -38,12 +38,17 @@ public class iznenadjenje : Behaviour
         sky?.SetFloat(MaterialProps.Blend, blend);
     }
 
-    /// <summary>Sets the template index of the spawner on a point; a point without one is left alone.</summary>
+    /// <summary>
+    /// Sets the template index of the spawner on a point; a point without one is left alone. A
+    /// spawner holding fewer than eight templates counts the draw round its own list, so it
+    /// always lands on a template it has (an index past its list would never spawn again).
+    /// </summary>
     public static bool SetTemplate(GameObject point, int index)
     {
         var spawner = point.GetComponent<Wildlife.intant1>();
         if (spawner == null) return false;
-        spawner.nivo = index;
+        int count = spawner.ins?.Count ?? 0;
+        spawner.nivo = count > 0 ? index % count : index;
         return true;
     }
 }

@@ -3,7 +3,10 @@ using Eagle.Platform.Render;
 
 namespace Eagle.Effects;
 
-/// <summary>Sets its model's first blend shape full on when created (the eaglet's grown look).</summary>
+/// <summary>
+/// On the eaglet's model: puts its first blend shape, the nestling's down, full on when created.
+/// The eaglet takes it down to 10 when it fledges.
+/// </summary>
 public class orlicblend : Behaviour
 {
     public MeshRenderer skinnedMeshRenderer;    // its own renderer

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Eagle.Core;
 using Eagle.Flight;
+using Eagle.Menus;
 using Eagle.Platform;
 using Eagle.Platform.Render;
 
@@ -9,7 +10,7 @@ namespace Eagle.Effects;
 /// <summary>
 /// The gold pickup: it glows and dims the light as the eagle nears; flying into its core gilds
 /// the eagle, hangs gold sparkles on it and sets its cruise speed to 15 for the rest of the
-/// scene. The pickup itself goes 15 s later.
+/// scene; the gold stays on through later hunt-mode changes. The pickup itself goes 15 s later.
 /// </summary>
 public class zlato : Behaviour
 {
@@ -40,6 +41,12 @@ public class zlato : Behaviour
 
     private Material _own;
 
+    // The eagle's skin behaviour: it dresses the eagle anew at each hunt-mode change, which
+    // would put the plain skin back over the gold. A gilded eagle stays gilded for the rest of
+    // the scene, so taking the gold leaves it no mode looks to apply.
+    private oroprom _skins;
+    private static readonly Texture[] NoModeLooks = System.Array.Empty<Texture>();
+
     public override void Start()
     {
         GameObject.Name = ime;
@@ -51,6 +58,7 @@ public class zlato : Behaviour
         svetlo = Scene.FindWithTag(Tags.Light);
         svet = svetlo?.GetComponent<Light>();
         boja = Scene.FindWithTag(Tags.EagleMesh);
+        _skins = Scene.Find(RegionExtras.SkinObject)?.GetComponent<oroprom>();
     }
 
     public override void Update()
@@ -88,7 +96,11 @@ public class zlato : Behaviour
             zlatpart.GameObject.SetActive(true);
         }
         var skin = boja?.GetComponent<MeshRenderer>();
-        if (skin != null && zlatno != null) skin.Material = zlatno;
+        if (skin != null && zlatno != null)
+        {
+            skin.Material = zlatno;
+            if (_skins != null) _skins.matmod = NoModeLooks;
+        }
         if (okr != null) okr.brzina = GoldSpeed;
         a = 1;
         tim = Now;

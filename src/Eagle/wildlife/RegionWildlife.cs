@@ -143,17 +143,25 @@ public static class RegionWildlife
         var glint = go.CreateChild("sparkle", new Vector3(0, 1.4f, 0));
         glint.Add(art.SparkleRenderer());
         var sparkle = glint.Add(new Sparkle());
+        var hooves = Sound(go, art.Hooves, 0.35f, loop: true);
         go.Add(new kretanje
         {
             lig = sparkle,
             audioData = Sound(go, art.Pickup, 0.6f),
-            audioDat = Sound(go, art.Hooves, 0.35f, loop: true),
+            audioDat = hooves,
         });
+        // The hooves drum while the deer runs, heard as the eagle comes near.
+        go.Add(new NearSound { source = hooves, volume = 0.35f });
         go.Add(new GroundHug());
         for (int i = 0; i < 3; i++)
         {
             float a = a0 + (i + 0.5f) * MathF.PI * 2 / 3;
-            art.PlaceBattery(scene, site.OnGround(centre.X + radius * MathF.Cos(a), centre.Z + radius * MathF.Sin(a)));
+            var at = site.OnGround(centre.X + radius * MathF.Cos(a), centre.Z + radius * MathF.Sin(a));
+            // Each battery lies on a spot that puts it out again a while after the deer took it.
+            var spot = scene.Create("baterija spot", at);
+            var battery = art.PlaceBattery(scene, at);
+            battery.Transform.SetParent(spot.Transform, true);
+            spot.Add(new BatterySpot { baterija = battery });
         }
     }
 

@@ -71,7 +71,8 @@ public class kretanje : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(Tags.Battery)) return;
-        Scene.Destroy(other.GameObject);
+        // A battery lying on a spot of the ring comes back there later; any other goes for good.
+        BatterySpot.TakeOrRemove(Scene, other.GameObject);
         tim = Now;
         a = 1;
         audioData?.Play();

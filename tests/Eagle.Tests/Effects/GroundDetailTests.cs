@@ -258,7 +258,36 @@ public class SmallEffectTests
     }
 
     [Fact]
-    public void The_grown_eaglet_blend_shape_is_set_full_on()
+    public void The_surprise_draw_lands_on_a_template_that_every_spawner_holds_however_few_it_has()
+    {
+        var spawners = new List<Eagle.Wildlife.intant1>();
+        iznenadjenje surprise = null;
+        var w = new GroundWorld(5, (scene, gw) =>
+        {
+            // Spawners holding one to eight templates, named by their place in the list.
+            for (int count = 1; count <= 8; count++)
+            {
+                var templates = new List<Transform>();
+                for (int t = 0; t < count; t++) templates.Add(new GameObject($"t{t}").Transform);
+                var point = scene.Create($"plen {count}");
+                point.Tag = Tags.PreySpawner;
+                spawners.Add(point.Add(new Eagle.Wildlife.intant1 { ins = templates, nivo = count - 1 }));
+            }
+            surprise = scene.Create("s").Add(new iznenadjenje());
+        });
+        w.Step(3);
+        int k = surprise.Chosen;
+        Assert.True(k >= 1, $"draw {k} leaves every list long enough: the case is not exercised");
+        foreach (var s in spawners)
+        {
+            Assert.Equal(k % s.ins.Count, s.nivo);
+            Assert.NotNull(s.ini);
+            Assert.Equal($"t{k % s.ins.Count}", s.ini.GameObject.Name);
+        }
+    }
+
+    [Fact]
+    public void The_eaglet_models_downy_blend_shape_is_set_full_on_when_created()
     {
         MeshRenderer r = null;
         new GroundWorld(5, (scene, gw) =>

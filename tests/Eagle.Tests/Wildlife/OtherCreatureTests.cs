@@ -68,6 +68,84 @@ public class OtherCreatureTests
     }
 
     [Fact]
+    public void A_battery_taken_from_its_spot_lies_there_again_after_the_spots_delay_and_boosts_the_next_pass()
+    {
+        kretanje mover = null;
+        BatterySpot spot = null;
+        var w = new PreyWorld((w, s) =>
+        {
+            var go = s.Create("2755 Roe deer", Vector3.Zero);
+            go.Add(new Body { UseGravity = false });
+            mover = go.Add(new kretanje());
+            var place = s.Create("spot", new Vector3(0, 0, 3));
+            var battery = Battery(s, place.Transform.Position);
+            battery.Transform.SetParent(place.Transform, true);
+            spot = place.Add(new BatterySpot { baterija = battery, back = 20 });
+        }, ground: false);
+        var battery = spot.baterija;
+        w.Step();
+        Assert.True(w.RunUntil(() => !battery.ActiveSelf, 2), "the mover never reached the battery");
+        float taken = mover.tim;
+        w.Step();
+        Assert.Equal(10, mover.brz);
+        Assert.False(battery.IsDestroyed);
+        Assert.Empty(w.Scene.FindAllWithTag("baterija"));
+
+        // Still away a moment before the delay is up, back at its place once it is.
+        w.RunUntil(() => w.Game.Time.Now >= taken + 19.8f, 21);
+        Assert.False(battery.ActiveSelf);
+        w.RunUntil(() => battery.ActiveSelf, 1);
+        Assert.InRange(w.Game.Time.Now - taken, 20f, 20.05f);
+        Assert.Equal(new Vector3(0, 0, 3), battery.Transform.Position);
+        Assert.Same(battery, Assert.Single(w.Scene.FindAllWithTag("baterija")));
+
+        // The mover has slowed again; brought round before the spot, it takes the battery again.
+        Assert.Equal(5, mover.brz);
+        mover.Transform.Position = Vector3.Zero;
+        Assert.True(w.RunUntil(() => !battery.ActiveSelf, 2), "the battery was not taken again");
+        Assert.True(mover.tim > taken + 20);
+        w.Step();
+        Assert.Equal(10, mover.brz);
+    }
+
+    [Fact]
+    public void A_running_sound_plays_while_the_eagle_is_near_louder_the_nearer_and_starts_again_after_the_animal_was_hidden()
+    {
+        NearSound near = null;
+        GameObject deer = null;
+        var w = new PreyWorld((w, s) =>
+        {
+            deer = s.Create("2755 Roe deer", new Vector3(0, 0, 0));
+            var clip = new Platform.Audio.AudioClip("hooves", new float[4410], 44100);
+            var loop = deer.Add(new Platform.Audio.AudioSource { Clip = clip, Loop = true });
+            near = deer.Add(new NearSound { source = loop, volume = 0.4f, full = 10, silent = 50 });
+        }, ground: false);
+        var source = near.source;
+        void At(float d) { w.Eagle.Transform.Position = new Vector3(d, 0, 0); w.Step(); }
+
+        At(100);
+        Assert.False(source.IsPlaying);
+        At(5);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.4f, source.Volume, 4);
+        At(30);
+        Assert.Equal(0.4f * 0.25f, source.Volume, 4);   // half-way through the fade: (1/2)^2
+        At(60);
+        Assert.False(source.IsPlaying);
+        At(5);
+        Assert.True(source.IsPlaying);
+
+        // Hidden while near (the loop falls silent with it), shown again a while later: it plays anew.
+        int serial = source.Serial;
+        deer.SetActive(false);
+        w.Run(2);
+        deer.SetActive(true);
+        w.Step();
+        Assert.True(source.Serial > serial, "the loop was not started again");
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void The_pickup_sparkle_shows_for_the_four_tenths_of_a_second_after_a_pickup()
     {
         kretanje mover = null;

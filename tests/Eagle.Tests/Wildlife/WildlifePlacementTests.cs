@@ -132,6 +132,14 @@ public class WildlifePlacementTests : IClassFixture<BuiltRegions>
         var batteries = w.Scene.FindAllWithTag(Tags.Battery);
         foreach (var track in w.Scene.Behaviours.OfType<MoverTrack>())
             Assert.Contains(batteries, b => MathF.Abs(Vector2.Distance(new Vector2(b.Transform.Position.X, b.Transform.Position.Z), new Vector2(track.centre.X, track.centre.Z)) - track.radius) < 0.5f);
+        // The deer's hooves are a loop made with the scene, played by distance to the camera.
+        foreach (var deer in w.Scene.Behaviours.OfType<kretanje>())
+        {
+            Assert.True(deer.audioDat?.Clip != null && deer.audioDat.Loop, $"{deer.GameObject.Name} has no running sound");
+            Assert.Same(deer.audioDat, deer.GameObject.GetComponent<NearSound>()?.source);
+        }
+        // Each lies on a spot that puts it out again once a deer has taken it.
+        Assert.All(batteries, b => Assert.Same(b, b.Transform.Parent?.GameObject.GetComponent<BatterySpot>()?.baterija));
     }
 
     [Fact]
