@@ -149,6 +149,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int cx0 = Math.Clamp(x0, 0, targetWidth), cy0 = Math.Clamp(y0, 0, targetHeight);
             int cx1 = Math.Clamp(x0 + vw, 0, targetWidth), cy1 = Math.Clamp(y0 + vh, 0, targetHeight);
             if (cx1 <= cx0 || cy1 <= cy0) continue;
+            // A camera drawn over whole by a later one that clears to its sky would be drawn for nothing.
+            if (HiddenByLater(c, cameraCount, targetWidth, targetHeight)) continue;
 
             ClearViewport(cx0, cy0, cx1 - cx0, cy1 - cy0, cam.ClearWithSky);
 
@@ -171,6 +173,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(savedProjection);
             Rlgl.SetMatrixModelView(savedModelView);
         }
+    }
+
+    /// <summary>True when a camera drawn after the given one clears its sky over all the given one shows.</summary>
+    private bool HiddenByLater(int c, int cameraCount, int targetWidth, int targetHeight)
+    {
+        var rect = _cameras[c].PixelRect;
+        for (int k = c + 1; k < cameraCount; k++)
+            if (_cameras[k].ClearWithSky && ViewportCover.Covers(_cameras[k].PixelRect, rect, targetWidth, targetHeight)) return true;
+        return false;
     }
 
     private int CollectCameras(Scene scene)
