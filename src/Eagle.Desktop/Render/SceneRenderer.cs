@@ -423,6 +423,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_opaqueKeys, _opaque, 0, nOpaque);
         Array.Sort(_transparentKeys, _transparent, 0, nTransparent);
 
+        // Solid surfaces and the sky replace what is under them: without blending a software
+        // renderer need not read back each pixel it writes.
+        Rlgl.DisableColorBlend();
         for (int k = 0; k < nOpaque; k++)
         {
             int i = _opaque[k];
@@ -430,6 +433,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else DrawPart(parts[-1 - i], frame);
         }
         if (cam.ClearWithSky) DrawSky(rs, cam, x, y, w, h, targetWidth, targetHeight, projection2D, modelView2D);
+        Rlgl.EnableColorBlend();
 
         int shadows = _shadows.Collect(scene, list, _drawable, _center, _radius, volume, mask);
         if (shadows > 0)
