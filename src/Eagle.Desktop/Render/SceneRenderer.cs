@@ -40,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _sky;
     private readonly Texture2D _white;
     private Matrix4x4 _view, _projection;
+    private ViewVolume _volume;
     private Vector3 _glEye;
     private readonly int _locSkyViewport, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyTop, _locSkyHorizon, _locSkyBottom;
 
@@ -67,6 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private sealed class ChunkLevels
     {
         public RlMesh[] Gpu;
+        public TerrainDetail.Block[][] Blocks;   // per level, in the mesh's space
         public bool[] Flat;
         public bool[] Owned;      // uploaded for this chunk alone (not the chunk's own mesh, which the cache holds)
         public Vector3 Center;    // bounds of the first level, skirts included
@@ -234,7 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (detail != null)
         {
             int n = detail.Levels.Length;
-            levels = new ChunkLevels { Gpu = new RlMesh[n], Flat = new bool[n], Owned = new bool[n],
+            levels = new ChunkLevels { Gpu = new RlMesh[n], Blocks = detail.Blocks, Flat = new bool[n], Owned = new bool[n],
                 Center = detail.Levels[0].BoundsCenter, Radius = detail.Levels[0].BoundsRadius,
                 Min = detail.Levels[0].BoundsMin, Max = detail.Levels[0].BoundsMax };
             for (int k = 0; k < n; k++)
@@ -389,7 +391,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var list = scene.Renderers;
         var rs = scene.Render;
-        var volume = new ViewVolume(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, cam.Aspect, cam.Near, cam.Far, rs.Fog ? rs.FogEnd : 0);
+        var volume = _volume = new ViewVolume(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, cam.Aspect, cam.Near, cam.Far, rs.Fog ? rs.FogEnd : 0);
         var eye = cam.Transform.Position;
         int mask = cam.CullingMask;
         int nOpaque = 0, nTransparent = 0;
@@ -525,7 +527,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 int level = detail.For(nearest);
                 gpu = detail.Gpu[level];
-                flat = detail.Flat[level];
+                if (gpu.VaoId == 0) return;
+                DrawBlocks(r, index, frame, gpu, detail.Flat[level], detail.Blocks[level]);
+                return;
             }
             else gpu = chunk.Far != null && nearest > TerrainFarDistance ? _meshes.Get(chunk.Far, null, out flat) : _meshes.For(r, out flat);
         }
@@ -539,6 +543,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (gpu.VaoId == 0) return;
         Count(gpu);
         Bind(r.Material, opaque, frame, flat).Draw(gpu, RenderMath.Model(_world[index]));
+    }
+
+    /// <summary>
+    /// A terrain chunk's level, block by block: blocks out of the camera's view are left out, and
+    /// each run of neighbouring blocks in view goes out as one draw.
+    /// </summary>
+    private void DrawBlocks(MeshRenderer r, int index, long frame, in RlMesh gpu, bool flat, TerrainDetail.Block[] blocks)
+    {
+        ref readonly var w = ref _world[index];
+        LitProgram program = null;
+        int runFirst = 0, runCount = 0;
+        for (int b = 0; b <= blocks.Length; b++)
+        {
+            bool visible = false;
+            if (b < blocks.Length)
+            {
+                WorldBox(blocks[b].Min, blocks[b].Max, w, out var min, out var max);
+                visible = _volume.BoxVisible(min, max);
+                if (visible && runCount > 0 && blocks[b].FirstTriangle == runFirst + runCount)
+                {
+                    runCount += blocks[b].TriangleCount;
+                    continue;
+                }
+            }
+            if (runCount > 0)
+            {
+                Draws++;
+                Triangles += runCount;
+                // Corners are shared across the whole level: its blocks are given their share.
+                Vertices += (int)((long)gpu.VertexCount * runCount / Math.Max(1, gpu.TriangleCount));
+                if (program == null)
+                {
+                    program = Bind(r.Material, opaque: true, frame, flat);
+                    program.Draw(gpu, RenderMath.Model(w), runFirst, runCount);
+                }
+                else program.DrawMore(runFirst, runCount);
+                runCount = 0;
+            }
+            if (visible) { runFirst = blocks[b].FirstTriangle; runCount = blocks[b].TriangleCount; }
+        }
     }
 
     private void DrawPart(StaticBatches.Part part, long frame)
