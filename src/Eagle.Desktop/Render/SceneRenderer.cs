@@ -528,7 +528,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 int level = detail.For(nearest);
                 gpu = detail.Gpu[level];
                 if (gpu.VaoId == 0) return;
-                DrawBlocks(r, index, frame, gpu, detail.Flat[level], detail.Blocks[level]);
+                DrawBlocks(r, index, frame, opaque, gpu, detail.Flat[level], detail.Blocks[level]);
                 return;
             }
             else gpu = chunk.Far != null && nearest > TerrainFarDistance ? _meshes.Get(chunk.Far, null, out flat) : _meshes.For(r, out flat);
@@ -549,7 +549,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// A terrain chunk's level, block by block: blocks out of the camera's view are left out, and
     /// each run of neighbouring blocks in view goes out as one draw.
     /// </summary>
-    private void DrawBlocks(MeshRenderer r, int index, long frame, in RlMesh gpu, bool flat, TerrainDetail.Block[] blocks)
+    private void DrawBlocks(MeshRenderer r, int index, long frame, bool opaque, in RlMesh gpu, bool flat, TerrainDetail.Block[] blocks)
     {
         ref readonly var w = ref _world[index];
         LitProgram program = null;
@@ -575,7 +575,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Vertices += (int)((long)gpu.VertexCount * runCount / Math.Max(1, gpu.TriangleCount));
                 if (program == null)
                 {
-                    program = Bind(r.Material, opaque: true, frame, flat);
+                    program = Bind(r.Material, opaque, frame, flat);
                     program.Draw(gpu, RenderMath.Model(w), runFirst, runCount);
                 }
                 else program.DrawMore(runFirst, runCount);
