@@ -177,6 +177,38 @@ public class TerrainDetailTests
     }
 
     [Fact]
+    public void Blocks_hold_every_triangle_once_within_their_bounds_and_level_zero_keeps_the_chunk_triangles()
+    {
+        var (_, chunks) = Terrain(25);
+        var near = chunks[0];
+        var detail = TerrainDetail.Build(near);
+        var own = Triangles(near).Select(Key).OrderBy(k => k).ToList();
+        Assert.Equal(own, Triangles(detail.Levels[0]).Where(t => !Upright(t)).Select(Key).OrderBy(k => k).ToList());
+        float chunkArea = (near.BoundsMax.X - near.BoundsMin.X) * (near.BoundsMax.Z - near.BoundsMin.Z);
+        for (int l = 0; l < detail.Levels.Length; l++)
+        {
+            var level = detail.Levels[l];
+            var tris = Triangles(level).ToList();
+            var blocks = detail.Blocks[l];
+            Assert.True(blocks.Length > 4, $"{level.Name} has only {blocks.Length} blocks");
+            int next = 0;
+            foreach (var b in blocks)
+            {
+                Assert.Equal(next, b.FirstTriangle);
+                next += b.TriangleCount;
+                // A block covers about its share of the chunk, not the whole of it.
+                Assert.InRange((b.Max.X - b.Min.X) * (b.Max.Z - b.Min.Z), 1, chunkArea / 4);
+                for (int t = b.FirstTriangle; t < b.FirstTriangle + b.TriangleCount; t++)
+                    foreach (var p in new[] { tris[t].A, tris[t].B, tris[t].C })
+                        Assert.True(p == Vector3.Clamp(p, b.Min, b.Max), $"a corner of {level.Name} lies outside its block");
+            }
+            Assert.Equal(level.TriangleCount, next);
+        }
+
+        static string Key((Vector3 A, Vector3 B, Vector3 C) t) => string.Join(";", new[] { t.A, t.B, t.C }.Select(p => p.ToString()).Order());
+    }
+
+    [Fact]
     public void A_mesh_that_is_not_a_height_grid_has_no_levels()
     {
         var mb = new MeshBuilder();

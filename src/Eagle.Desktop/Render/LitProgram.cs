@@ -125,7 +125,10 @@ internal sealed unsafe class LitProgram : IDisposable
     /// Draws a GPU mesh with a GL model matrix (row-vector, mirror included); a merged mesh's
     /// vertices carry their model's bounding sphere, by which whole models past the fog are left out.
     /// </summary>
-    public void Draw(in RlMesh mesh, in Matrix4x4 model, bool merged = false)
+    public void Draw(in RlMesh mesh, in Matrix4x4 model, bool merged = false) => Draw(mesh, model, 0, mesh.TriangleCount, merged);
+
+    /// <summary>Draws a run of a GPU mesh's triangles (from the first given, in index order) with a GL model matrix.</summary>
+    public void Draw(in RlMesh mesh, in Matrix4x4 model, int firstTriangle, int triangleCount, bool merged = false)
     {
         float m = merged ? 1 : 0;
         if (m != _lastMerged)
@@ -143,8 +146,11 @@ internal sealed unsafe class LitProgram : IDisposable
             _vao = mesh.VaoId;
             Rlgl.EnableVertexArray(mesh.VaoId);
         }
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Rlgl.DrawVertexArrayElements(firstTriangle * 3, triangleCount * 3, null);
     }
+
+    /// <summary>Another run of the triangles of the mesh drawn last, with its matrices and material.</summary>
+    public void DrawMore(int firstTriangle, int triangleCount) => Rlgl.DrawVertexArrayElements(firstTriangle * 3, triangleCount * 3, null);
 
     /// <summary>Unbinds what the pass bound (by either variant), leaving texture unit 0 active as raylib's own drawing expects.</summary>
     public void End()

@@ -40,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _sky;
     private readonly Texture2D _white;
     private Matrix4x4 _view, _projection;
+    private ViewVolume _volume;
     private Vector3 _glEye;
     private readonly int _locSkyViewport, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyTop, _locSkyHorizon, _locSkyBottom;
 
@@ -67,6 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private sealed class ChunkLevels
     {
         public RlMesh[] Gpu;
+        public TerrainDetail.Block[][] Blocks;   // per level, in the mesh's space
         public bool[] Flat;
         public bool[] Owned;      // uploaded for this chunk alone (not the chunk's own mesh, which the cache holds)
         public Vector3 Center;    // bounds of the first level, skirts included
@@ -149,6 +151,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int cx0 = Math.Clamp(x0, 0, targetWidth), cy0 = Math.Clamp(y0, 0, targetHeight);
             int cx1 = Math.Clamp(x0 + vw, 0, targetWidth), cy1 = Math.Clamp(y0 + vh, 0, targetHeight);
             if (cx1 <= cx0 || cy1 <= cy0) continue;
+            // A camera drawn over whole by a later one that clears to its sky would be drawn for nothing.
+            if (HiddenByLater(c, cameraCount, targetWidth, targetHeight)) continue;
 
             ClearViewport(cx0, cy0, cx1 - cx0, cy1 - cy0, cam.ClearWithSky);
 
@@ -171,6 +175,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(savedProjection);
             Rlgl.SetMatrixModelView(savedModelView);
         }
+    }
+
+    /// <summary>True when a camera drawn after the given one clears its sky over all the given one shows.</summary>
+    private bool HiddenByLater(int c, int cameraCount, int targetWidth, int targetHeight)
+    {
+        var rect = _cameras[c].PixelRect;
+        for (int k = c + 1; k < cameraCount; k++)
+            if (_cameras[k].ClearWithSky && ViewportCover.Covers(_cameras[k].PixelRect, rect, targetWidth, targetHeight)) return true;
+        return false;
     }
 
     private int CollectCameras(Scene scene)
@@ -223,7 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (detail != null)
         {
             int n = detail.Levels.Length;
-            levels = new ChunkLevels { Gpu = new RlMesh[n], Flat = new bool[n], Owned = new bool[n],
+            levels = new ChunkLevels { Gpu = new RlMesh[n], Blocks = detail.Blocks, Flat = new bool[n], Owned = new bool[n],
                 Center = detail.Levels[0].BoundsCenter, Radius = detail.Levels[0].BoundsRadius,
                 Min = detail.Levels[0].BoundsMin, Max = detail.Levels[0].BoundsMax };
             for (int k = 0; k < n; k++)
@@ -378,7 +391,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var list = scene.Renderers;
         var rs = scene.Render;
-        var volume = new ViewVolume(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, cam.Aspect, cam.Near, cam.Far, rs.Fog ? rs.FogEnd : 0);
+        var volume = _volume = new ViewVolume(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, cam.Aspect, cam.Near, cam.Far, rs.Fog ? rs.FogEnd : 0);
         var eye = cam.Transform.Position;
         int mask = cam.CullingMask;
         int nOpaque = 0, nTransparent = 0;
@@ -412,6 +425,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(_opaqueKeys, _opaque, 0, nOpaque);
         Array.Sort(_transparentKeys, _transparent, 0, nTransparent);
 
+        // Solid surfaces and the sky replace what is under them: without blending a software
+        // renderer need not read back each pixel it writes.
+        Rlgl.DisableColorBlend();
         for (int k = 0; k < nOpaque; k++)
         {
             int i = _opaque[k];
@@ -419,6 +435,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else DrawPart(parts[-1 - i], frame);
         }
         if (cam.ClearWithSky) DrawSky(rs, cam, x, y, w, h, targetWidth, targetHeight, projection2D, modelView2D);
+        Rlgl.EnableColorBlend();
 
         int shadows = _shadows.Collect(scene, list, _drawable, _center, _radius, volume, mask);
         if (shadows > 0)
@@ -510,7 +527,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 int level = detail.For(nearest);
                 gpu = detail.Gpu[level];
-                flat = detail.Flat[level];
+                if (gpu.VaoId == 0) return;
+                DrawBlocks(r, index, frame, opaque, gpu, detail.Flat[level], detail.Blocks[level]);
+                return;
             }
             else gpu = chunk.Far != null && nearest > TerrainFarDistance ? _meshes.Get(chunk.Far, null, out flat) : _meshes.For(r, out flat);
         }
@@ -524,6 +543,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (gpu.VaoId == 0) return;
         Count(gpu);
         Bind(r.Material, opaque, frame, flat).Draw(gpu, RenderMath.Model(_world[index]));
+    }
+
+    /// <summary>
+    /// A terrain chunk's level, block by block: blocks out of the camera's view are left out, and
+    /// each run of neighbouring blocks in view goes out as one draw.
+    /// </summary>
+    private void DrawBlocks(MeshRenderer r, int index, long frame, bool opaque, in RlMesh gpu, bool flat, TerrainDetail.Block[] blocks)
+    {
+        ref readonly var w = ref _world[index];
+        LitProgram program = null;
+        int runFirst = 0, runCount = 0;
+        for (int b = 0; b <= blocks.Length; b++)
+        {
+            bool visible = false;
+            if (b < blocks.Length)
+            {
+                WorldBox(blocks[b].Min, blocks[b].Max, w, out var min, out var max);
+                visible = _volume.BoxVisible(min, max);
+                if (visible && runCount > 0 && blocks[b].FirstTriangle == runFirst + runCount)
+                {
+                    runCount += blocks[b].TriangleCount;
+                    continue;
+                }
+            }
+            if (runCount > 0)
+            {
+                Draws++;
+                Triangles += runCount;
+                // Corners are shared across the whole level: its blocks are given their share.
+                Vertices += (int)((long)gpu.VertexCount * runCount / Math.Max(1, gpu.TriangleCount));
+                if (program == null)
+                {
+                    program = Bind(r.Material, opaque, frame, flat);
+                    program.Draw(gpu, RenderMath.Model(w), runFirst, runCount);
+                }
+                else program.DrawMore(runFirst, runCount);
+                runCount = 0;
+            }
+            if (visible) { runFirst = blocks[b].FirstTriangle; runCount = blocks[b].TriangleCount; }
+        }
     }
 
     private void DrawPart(StaticBatches.Part part, long frame)

@@ -12,6 +12,9 @@ namespace Eagle.Desktop.Render;
 /// level's edge strays from the true heights, so no crack ever opens between them.
 /// Level 0 keeps the chunk's own triangles and colours; a coarse facet takes the colour of the
 /// detailed facet under its middle.
+/// Every level lists its triangles by blocks, squares of ground <see cref="BlocksPerSide"/> to a
+/// chunk side with their bounds, so that the part of a big chunk out of the camera's view (behind
+/// or beside an eagle flying over it) is not sent at all.
 /// </summary>
 internal sealed class TerrainDetail
 {
@@ -23,9 +26,18 @@ internal sealed class TerrainDetail
 
     private const float SkirtMargin = 0.25f;
 
+    /// <summary>Blocks along a chunk's side.</summary>
+    public const int BlocksPerSide = 4;
+
+    /// <summary>A run of a level's triangles (in drawing order) and the box round them, skirts included, in the mesh's space.</summary>
+    public readonly record struct Block(int FirstTriangle, int TriangleCount, Vector3 Min, Vector3 Max);
+
     public Mesh[] Levels { get; }
 
-    private TerrainDetail(Mesh[] levels) { Levels = levels; }
+    /// <summary>Per level: its blocks, which between them hold each of its triangles once, in order.</summary>
+    public Block[][] Blocks { get; }
+
+    private TerrainDetail(Mesh[] levels, Block[][] blocks) { Levels = levels; Blocks = blocks; }
 
     /// <summary>The level to draw at a distance from the eye to the chunk's nearest point.</summary>
     public Mesh For(float nearestDistance) => Levels[LevelFor(nearestDistance, Levels.Length)];
@@ -52,6 +64,7 @@ internal sealed class TerrainDetail
         depth += SkirtMargin;
 
         var levels = new Mesh[steps.Length];
+        var blocks = new Block[steps.Length][];
         for (int l = 0; l < steps.Length; l++)
         {
             var b = new Builder();
@@ -59,9 +72,15 @@ internal sealed class TerrainDetail
             else grid.Surface(b, steps[l]);
             grid.Skirts(b, steps[l], depth);
             // A chunk already at a mesh's vertex limit is drawn as it is, without a skirt, up close.
-            levels[l] = b.Count <= Mesh.MaxVertices ? b.Build(l == 0 ? near.Name : $"{near.Name} step {steps[l]}") : near;
+            if (b.Count <= Mesh.MaxVertices)
+                levels[l] = b.Build(l == 0 ? near.Name : $"{near.Name} step {steps[l]}", grid.MinX, grid.MaxX, grid.MinZ, grid.MaxZ, out blocks[l]);
+            else
+            {
+                levels[l] = near;
+                blocks[l] = [new Block(0, near.TriangleCount, near.BoundsMin, near.BoundsMax)];
+            }
         }
-        return new TerrainDetail(levels);
+        return new TerrainDetail(levels, blocks);
     }
 
     /// <summary>The height grid under a chunk mesh: sample positions, heights and the facet colours.</summary>
@@ -77,6 +96,10 @@ internal sealed class TerrainDetail
 
         public int Nx => _xs.Length;
         public int Nz => _zs.Length;
+        public float MinX => _xs[0];
+        public float MaxX => _xs[^1];
+        public float MinZ => _zs[0];
+        public float MaxZ => _zs[^1];
 
         public static Grid Read(Mesh m)
         {
@@ -268,7 +291,7 @@ internal sealed class TerrainDetail
         }
     }
 
-    /// <summary>Flat-shaded triangles with their normals and colours, given in drawing order.</summary>
+    /// <summary>Flat-shaded triangles with their normals and colours; they keep the order given within each block.</summary>
     private sealed class Builder
     {
         private readonly List<Vector3> _v = new(), _n = new();
@@ -292,11 +315,50 @@ internal sealed class TerrainDetail
             }
         }
 
-        public Mesh Build(string name)
+        /// <summary>
+        /// The mesh, its triangles grouped by the block (of the square minX..maxX × minZ..maxZ) their
+        /// middle lies over, blocks row by row; skirts go with the block beside them.
+        /// </summary>
+        public Mesh Build(string name, float minX, float maxX, float minZ, float maxZ, out Block[] blocks)
         {
-            var idx = new ushort[_v.Count];
+            const int n = BlocksPerSide;
+            int triangles = _v.Count / 3;
+            var blockOf = new int[triangles];
+            var counts = new int[n * n];
+            for (int t = 0; t < triangles; t++)
+            {
+                var mid = (_v[3 * t] + _v[3 * t + 1] + _v[3 * t + 2]) / 3;
+                int bx = Math.Clamp((int)((mid.X - minX) / (maxX - minX) * n), 0, n - 1);
+                int bz = Math.Clamp((int)((mid.Z - minZ) / (maxZ - minZ) * n), 0, n - 1);
+                counts[blockOf[t] = bz * n + bx]++;
+            }
+            var first = new int[n * n];
+            for (int k = 1; k < first.Length; k++) first[k] = first[k - 1] + counts[k - 1];
+            var at = (int[])first.Clone();
+            var v = new Vector3[_v.Count];
+            var nn = new Vector3[_v.Count];
+            var c = new Rgba[_v.Count];
+            var min = new Vector3[n * n];
+            var max = new Vector3[n * n];
+            Array.Fill(min, new Vector3(float.MaxValue));
+            Array.Fill(max, new Vector3(float.MinValue));
+            for (int t = 0; t < triangles; t++)
+            {
+                int k = blockOf[t], to = 3 * at[k]++;
+                for (int j = 0; j < 3; j++)
+                {
+                    v[to + j] = _v[3 * t + j]; nn[to + j] = _n[3 * t + j]; c[to + j] = _c[3 * t + j];
+                    min[k] = Vector3.Min(min[k], v[to + j]);
+                    max[k] = Vector3.Max(max[k], v[to + j]);
+                }
+            }
+            var list = new List<Block>(n * n);
+            for (int k = 0; k < n * n; k++)
+                if (counts[k] > 0) list.Add(new Block(first[k], counts[k], min[k], max[k]));
+            blocks = list.ToArray();
+            var idx = new ushort[v.Length];
             for (int i = 0; i < idx.Length; i++) idx[i] = (ushort)i;
-            return new Mesh(name, _v.ToArray(), _n.ToArray(), _c.ToArray(), new Vector2[_v.Count], idx);
+            return new Mesh(name, v, nn, c, new Vector2[v.Length], idx);
         }
     }
 }
