@@ -112,7 +112,7 @@ public class zlatnaribica : Behaviour
         {
             if (Now > tim + 6 && a == 0)
             {
-                Draw(new Rect(w / 4, h / 5 + h / 20, w / 2, h / 2), roditeljstvo);
+                Draw(NoteRect(w, h), roditeljstvo);
                 Prefs.SetInt(Keys.GoldfishPictureShown, 1);
             }
             Labels(h / 42);
@@ -126,13 +126,13 @@ public class zlatnaribica : Behaviour
                 ime = Name(Gui.TextField(new Rect(at.X, H - at.Y - h / 4 - h / 16, w / 3, h / 40), ime, NameLength));
                 FamilyStatus.Draw(Gui, skin, W, H, at, new FamilyStatus.Bars(healtho1, healthp, plavo), health, progres, progresceo, wholeProgress: true);
             }
-            if (Now < timp + 6 && progres < 1) Draw(new Rect(w / 4, h / 5 + h / 20, w / 2, h / 2), parent);
+            if (Now < timp + 6 && progres < 1) Draw(NoteRect(w, h), parent);
         }
         else if (h < w)
         {
             if (Now > tim + 6 && a == 0)
             {
-                Draw(new Rect(3 * w / 8, h / 5 + h / 20, w / 4, h / 2), roditeljstvo);
+                Draw(NoteRect(w, h), roditeljstvo);
                 Prefs.SetInt(Keys.GoldfishPictureShown, 1);
             }
             Labels(w / 42);
@@ -145,8 +145,25 @@ public class zlatnaribica : Behaviour
                 Labels(h / 28);
                 FamilyStatus.Draw(Gui, skin, W, H, at, new FamilyStatus.Bars(healtho1, healthp, plavo), health, progres, progresceo, wholeProgress: true);
             }
-            if (Now < timp + 6 && progres < 1) Draw(new Rect(3 * w / 8, h / 5 + h / 20, w / 4, h / 2), parent);
+            if (Now < timp + 6 && progres < 1) Draw(NoteRect(w, h), parent);
         }
+    }
+
+    /// <summary>
+    /// Where the parenthood and new-fish pictures go: a square at the right edge under the pause
+    /// button. The parenthood picture stays for the whole first visit and the greeting for the
+    /// first 6 s of every visit until the fish is fed, so in the middle of the screen they hid
+    /// the crosshair and the way ahead.
+    /// </summary>
+    public static Rect NoteRect(int w, int h)
+    {
+        if (w < h)
+        {
+            int s = 2 * w / 5;
+            return new Rect(w - s - w / 40, h / 10, s, s);
+        }
+        int side = w / 5;
+        return new Rect(w - side - w / 64, h / 7, side, side);
     }
 
     /// <summary>A typed name that differs from the stored one is stored under the current clutch count.</summary>

@@ -118,4 +118,24 @@ public class GoldfishTests
         later.Seconds(7);
         Assert.Empty(later.Drawn(later.Fish.roditeljstvo));
     }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_first_meeting_pictures_keep_clear_of_the_middle_of_the_screen(int w, int h)
+    {
+        var f = new BroodFixture(0, w, h);
+        f.Begin();
+        f.Place(FishAt(f) + new Vector3(0, 5, 40));
+        f.Step();
+        var greeting = Assert.Single(f.Drawn(f.Fish.parent));
+        f.Seconds(6.2f);
+        var parenthood = Assert.Single(f.Drawn(f.Fish.roditeljstvo));
+        foreach (var r in new[] { greeting, parenthood })
+        {
+            // Wholly on screen, right of the middle (the crosshair and the way ahead stay in view).
+            Assert.True(r.X > w / 2f && r.X + r.Width <= w && r.Y >= 0 && r.Y + r.Height <= h, $"{r.X},{r.Y} {r.Width}x{r.Height} on {w}x{h}");
+        }
+    }
 }

@@ -17,7 +17,7 @@ namespace Eagle.Tests.Family;
 /// to eat any prey it seizes by mistake. Every event it sends is kept, so the run can be written
 /// out as a script in play/ and replayed by the game exactly.
 /// </summary>
-internal sealed class FamilyBot
+internal sealed partial class FamilyBot
 {
     public readonly Game Game;
     public readonly PrefStore Prefs;
@@ -68,13 +68,33 @@ internal sealed class FamilyBot
 
     public void Send(in InputEvent e) => _frame.Add(e);
 
+    /// <summary>
+    /// The whole-cycle player's ways (the older scripts were made without them): in toward the
+    /// nest from above, up and away after a delivery, and up and round when held up on the way.
+    /// </summary>
+    public bool Climbing;
+
+    /// <summary>Where the bot tells what it is doing (the test's output), or nothing.</summary>
+    public Action<string> Trace;
+
     private readonly List<float> _pictureTimes = new();
     private bool _f2Down;
 
     /// <summary>Asks for a picture (F2) at a game time, whatever the bot is doing then.</summary>
     public void PictureAt(float time) => _pictureTimes.Add(time);
 
-    public void Step()
+    private readonly Dictionary<long, float> _dts = new();
+
+    /// <summary>One frame of the given real length (a script line says so when it is not 1/60 s).</summary>
+    public void Step(float dt)
+    {
+        if (dt != InputScript.DefaultDt) _dts[Frame + 1] = dt;
+        StepFrame(dt);
+    }
+
+    public void Step() => StepFrame(InputScript.DefaultDt);
+
+    private void StepFrame(float dt)
     {
         if (_f2Down)
         {
@@ -96,7 +116,7 @@ internal sealed class FamilyBot
             _sent.Add((next, e));
         }
         _frame.Clear();
-        Game.Step(InputScript.DefaultDt);
+        Game.Step(dt);
     }
 
     public void Wait(float seconds)
@@ -212,6 +232,7 @@ internal sealed class FamilyBot
         var nest = Nest;
         int before = nest.a;
         float lastAttack = -10;
+        float carrySince = Now;
         while (Now < end)
         {
             if (hunt.ulov == 1)
@@ -219,9 +240,22 @@ internal sealed class FamilyBot
                 EatCarried();
                 continue;
             }
+            if (hunt.ggg == 0) carrySince = Now;
+            else if (Climbing && Flight.gg == 0 && (Stuck() || Now > carrySince + 30))
+            {
+                // Held up on the way in (caught on a ledge): up and away, then in again.
+                Climb();
+                carrySince = Now;
+                continue;
+            }
             if (hunt.ggg == 1)
             {
-                SteerAt(nest.Transform.Position + new Vector3(0, 1, 0));
+                // From above until the nest's pull takes the eagle in: level with the site the
+                // eagle can catch on the hilltop it stands on.
+                var np = Eagle.Transform.Position;
+                if (Frame % 300 == 0) Trace?.Invoke($"{Frame} carrying at {np} xx={Flight.xx:0} yy={Flight.yy:0} rr={Flight.rr} gne={Flight.gne} gg={Flight.gg}");
+                float off = new Vector2(np.X - nest.Transform.Position.X, np.Z - nest.Transform.Position.Z).Length();
+                SteerAt(nest.Transform.Position + new Vector3(0, Climbing && off > 10 ? 5 : 1, 0));
                 Step();
                 if (nest.a > before || nest.compl == 1) break;
                 continue;
@@ -264,7 +298,9 @@ internal sealed class FamilyBot
             var from = p - site;
             from.Y = 0;
             var dir = from.LengthSquared() > 1e-4f ? Vector3.Normalize(from) : Vector3.UnitZ;
-            SteerAt(p + dir * 20 + new Vector3(0, 4, 0));
+            // Up as well as out: level out of the nest the slow eagle can run into the hilltop
+            // and stay caught there, turning at the rock with no speed.
+            SteerAt(p + dir * 20 + new Vector3(0, Climbing ? 10 : 4, 0));
             Step();
         }
         return nest.a > before || nest.compl == 1;
@@ -307,7 +343,7 @@ internal sealed class FamilyBot
     }
 
     /// <summary>Down to the ground with the carried prey, a right click to land, then waits out the meal.</summary>
-    private void EatCarried()
+    public void EatCarried()
     {
         var f = Flight;
         float give = Now + 20;
@@ -334,11 +370,12 @@ internal sealed class FamilyBot
     /// so the follow camera looks at the nest on each way in. A picture asked for with
     /// <see cref="PictureOfNest"/> is taken on the first way in after its time.
     /// </summary>
-    public void PassNest(float until)
+    public void PassNest(float until, Func<bool> stop = null)
     {
         var site = Nest.Transform.Position;
-        while (Now < until)
+        while (Now < until && (stop == null || !stop()))
         {
+            Assert.True(Eagle != null, $"an eagle in {Scene.Name} at frame {Frame}");
             var p = Eagle.Transform.Position;
             var flat = new Vector3(p.X - site.X, 0, p.Z - site.Z);
             float d = flat.Length();
@@ -374,19 +411,17 @@ internal sealed class FamilyBot
     {
         using (var rec = new InputRecorder(path))
         {
-            var events = new List<InputEvent>();
-            long frame = -1;
+            // Frames in order: those with events and those of another length.
+            var byFrame = new SortedDictionary<long, List<InputEvent>>();
             foreach (var (f, e) in _sent)
             {
-                if (f != frame && events.Count > 0)
-                {
-                    rec.Record(frame, InputScript.DefaultDt, events);
-                    events.Clear();
-                }
-                frame = f;
-                events.Add(e);
+                if (!byFrame.TryGetValue(f, out var list)) byFrame[f] = list = new List<InputEvent>();
+                list.Add(e);
             }
-            if (events.Count > 0) rec.Record(frame, InputScript.DefaultDt, events);
+            foreach (var f in _dts.Keys)
+                if (!byFrame.ContainsKey(f)) byFrame[f] = new List<InputEvent>();
+            foreach (var (f, list) in byFrame)
+                rec.Record(f, _dts.TryGetValue(f, out var dt) ? dt : InputScript.DefaultDt, list);
             rec.Record(Frame, InputScript.DefaultDt, Array.Empty<InputEvent>());
         }
         var lines = File.ReadAllLines(path).ToList();
