@@ -205,11 +205,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var chunk = list[i].GameObject.GetComponent<TerrainChunk>();
             if (list[i].Mesh == null || chunk == null) continue;
-            DetailOf(list[i].Mesh);
-            _meshes.Preload(chunk.Far);
+            // The far mesh is drawn only for a chunk without levels of detail.
+            if (DetailOf(list[i].Mesh) == null) _meshes.Preload(chunk.Far);
         }
         _preload.Collect(scene);
-        foreach (var m in _preload.Meshes) _meshes.Preload(m);
+        // A terrain chunk with levels of detail is drawn from those, never from its own mesh.
+        foreach (var m in _preload.Meshes)
+            if (!_details.TryGetValue(m, out var d) || d.Detail == null) _meshes.Preload(m);
         foreach (var t in _preload.MeshTextures) _textures.Get(t, true, frame);
         foreach (var t in _preload.GuiTextures) _textures.Get(t, false, frame);
     }
