@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Numerics;
 using Eagle.Art;
 using Eagle.Platform;
@@ -130,7 +131,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         int cameraCount = CollectCameras(scene);
         if (cameraCount == 0) return;
-        if (scene != _scene) StartScene(scene, frame);
+        if (scene != _scene)
+        {
+            StartScene(scene, frame);
+            // The build and the uploads leave much garbage behind (level-of-detail meshes, copies
+            // for the driver); collected now, in the loading frame, the memory is reused by the
+            // first frames' merged scenery instead of growing the heap further.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
         PrepareRenderers(scene, frame);
 
         Rlgl.DrawRenderBatchActive();
