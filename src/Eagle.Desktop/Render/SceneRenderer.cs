@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Numerics;
 using Eagle.Art;
 using Eagle.Platform;
@@ -132,7 +133,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         int cameraCount = CollectCameras(scene);
         if (cameraCount == 0) return;
-        if (scene != _scene) StartScene(scene, frame);
+        if (scene != _scene)
+        {
+            StartScene(scene, frame);
+            // The build and the uploads leave much garbage behind (level-of-detail meshes, copies
+            // for the driver); collected now, in the loading frame, the memory is reused by the
+            // first frames' merged scenery instead of growing the heap further.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
         PrepareRenderers(scene, frame);
 
         Rlgl.DrawRenderBatchActive();
@@ -218,11 +227,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var chunk = list[i].GameObject.GetComponent<TerrainChunk>();
             if (list[i].Mesh == null || chunk == null) continue;
-            DetailOf(list[i].Mesh);
-            _meshes.Preload(chunk.Far);
+            // The far mesh is drawn only for a chunk without levels of detail.
+            if (DetailOf(list[i].Mesh) == null) _meshes.Preload(chunk.Far);
         }
         _preload.Collect(scene);
-        foreach (var m in _preload.Meshes) _meshes.Preload(m);
+        // A terrain chunk with levels of detail is drawn from those, never from its own mesh.
+        foreach (var m in _preload.Meshes)
+            if (!_details.TryGetValue(m, out var d) || d.Detail == null) _meshes.Preload(m);
         foreach (var t in _preload.MeshTextures) _textures.Get(t, true, frame);
         foreach (var t in _preload.GuiTextures) _textures.Get(t, false, frame);
     }

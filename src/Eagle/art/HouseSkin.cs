@@ -8,9 +8,22 @@ namespace Eagle.Art;
 /// The house GUI skins: cream text with a shadow, rounded brown-and-gold buttons with a pressed
 /// look, a dark text field and box, windows on a gold-rimmed panel. The pictures are stretched to
 /// each element's rectangle, so they are drawn at a moderate size with soft corners.
+/// Every house skin draws the same few pictures: they are made once for the process and shared
+/// (a dozen skins each with its own copies held ~10 MB of pixels, and as much again on the GPU).
+/// Nothing changes a skin's pictures after they are made.
 /// </summary>
 public static class HouseSkin
 {
+    // Made on first use, from whichever thread builds art first; constant content, so shared by every game.
+    private static readonly Lazy<Texture> ButtonPicture = new(() => Pictures.Button("", 256, 96, Palette.ButtonBrown));
+    private static readonly Lazy<Texture> ButtonPressedPicture = new(() => Pictures.ButtonPressed("", 256, 96, Palette.ButtonBrown));
+    private static readonly Lazy<Texture> TextField = new(TextFieldPicture);
+    private static readonly Lazy<Texture> BoxPicture = new(() => Pictures.Panel(192, 192));
+    private static readonly Lazy<Texture> WindowPicture = new(() => Pictures.Panel(384, 384));
+
+    /// <summary>The window style's picture (a 384² house panel), for screens that draw a panel of that size themselves.</summary>
+    public static Texture WindowPanel => WindowPicture.Value;
+
     public static GuiSkin Create(string name)
     {
         var skin = new GuiSkin(name);
@@ -20,25 +33,25 @@ public static class HouseSkin
         };
         skin.Button = new GuiStyle("button")
         {
-            Background = Pictures.Button("", 256, 96, Palette.ButtonBrown),
-            ActiveBackground = Pictures.ButtonPressed("", 256, 96, Palette.ButtonBrown),
+            Background = ButtonPicture.Value,
+            ActiveBackground = ButtonPressedPicture.Value,
             TextColor = Palette.Cream, ActiveTextColor = Palette.GoldLight,
             Alignment = TextAnchor.MiddleCenter, Bold = true, Shadow = true, Padding = 6,
         };
         skin.TextField = new GuiStyle("textfield")
         {
-            Background = TextFieldPicture(),
+            Background = TextField.Value,
             TextColor = Palette.Cream, ActiveTextColor = Palette.Cream, Alignment = TextAnchor.MiddleLeft, Padding = 10,
         };
         skin.Box = new GuiStyle("box")
         {
-            Background = Pictures.Panel(192, 192),
+            Background = BoxPicture.Value,
             TextColor = Palette.Cream, ActiveTextColor = Palette.Cream, Alignment = TextAnchor.UpperCenter, Shadow = true, Padding = 8,
             WordWrap = true,
         };
         skin.Window = new GuiStyle("window")
         {
-            Background = Pictures.Panel(384, 384),
+            Background = WindowPicture.Value,
             TextColor = Palette.GoldLight, ActiveTextColor = Palette.GoldLight, Alignment = TextAnchor.UpperCenter, Bold = true,
             Shadow = true, Padding = 12, WordWrap = true,
         };

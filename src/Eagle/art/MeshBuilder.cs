@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Eagle.Platform;
 using Eagle.Platform.Render;
@@ -235,8 +236,33 @@ public sealed class MeshBuilder
     {
         if (_pos.Count > Mesh.MaxVertices)
             throw new InvalidOperationException($"mesh '{name}' has {_pos.Count} vertices; a mesh holds at most {Mesh.MaxVertices}");
-        var idx = new ushort[_pos.Count];
-        for (int i = 0; i < idx.Length; i++) idx[i] = (ushort)i;
-        return new Mesh(name, _pos.ToArray(), _nrm.ToArray(), _col.ToArray(), _uv.ToArray(), idx);
+        int n = _pos.Count;
+        return new Mesh(name, _pos.ToArray(), _nrm.ToArray(), _col.ToArray(), UvArray(), n >= ShareFrom ? SharedIdentity(n) : Identity(n));
+    }
+
+    // The index and texture-coordinate arrays of a big mesh are shared with every other mesh of its
+    // size where they are the same: indices always count 0, 1, 2, ... here, and most meshes (terrain
+    // above all) have no texture coordinates. Nothing writes into a mesh's indices or coordinates.
+    // A region's terrain alone held ~10 MB of such copies. Small meshes keep their own.
+    private const int ShareFrom = 1024;
+    private static readonly ConcurrentDictionary<int, ushort[]> Identities = new();
+    private static readonly ConcurrentDictionary<int, Vector2[]> NoCoordinates = new();
+
+    private static ushort[] Identity(int n)
+    {
+        var idx = new ushort[n];
+        for (int i = 0; i < n; i++) idx[i] = (ushort)i;
+        return idx;
+    }
+
+    private static ushort[] SharedIdentity(int n) => Identities.GetOrAdd(n, Identity);
+
+    private Vector2[] UvArray()
+    {
+        int n = _uv.Count;
+        if (n < ShareFrom) return _uv.ToArray();
+        for (int i = 0; i < n; i++)
+            if (_uv[i] != Vector2.Zero) return _uv.ToArray();
+        return NoCoordinates.GetOrAdd(n, static k => new Vector2[k]);
     }
 }

@@ -94,7 +94,7 @@ public static class RegionExtras
 public sealed class SponsorLook
 {
     public GuiSkin Skin { get; } = MakeSkin();
-    public Texture Panel { get; } = Pictures.Panel(384, 384);
+    public Texture Panel { get; } = HouseSkin.WindowPanel;
 
     private static GuiSkin MakeSkin()
     {

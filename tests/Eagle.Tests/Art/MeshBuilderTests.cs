@@ -129,4 +129,35 @@ public class MeshBuilderTests
         // Flat look: the three corners of a face share its colour.
         for (int t = 0; t < a.TriangleCount; t++) Assert.Equal(a.Colors[t * 3], a.Colors[t * 3 + 2]);
     }
+
+    // Big meshes share their index and blank texture-coordinate arrays with meshes of their size;
+    // one with coordinates of its own, or a small one, must keep exactly what was built.
+    [Theory]
+    [InlineData(30, false)]
+    [InlineData(30, true)]
+    [InlineData(2000, false)]
+    [InlineData(2000, true)]
+    public void Built_meshes_keep_their_corners_in_order_and_their_own_texture_coordinates(int triangles, bool textured)
+    {
+        Mesh Build(float shift)
+        {
+            var mb = new MeshBuilder();
+            for (int i = 0; i < triangles; i++)
+            {
+                var uv = textured ? new Vector2(i % 7 / 7f + shift, 0.5f) : Vector2.Zero;
+                mb.AddTriangle(new Vector3(i, 0, 0), new Vector3(i + 1, 0, 0), new Vector3(i, 0, 1), uv, uv, uv + Vector2.UnitY * (textured ? 0.25f : 0), Col, Vector3.UnitY);
+            }
+            return mb.Build("m");
+        }
+        var a = Build(0); var b = Build(0.1f);
+        Assert.Equal(Enumerable.Range(0, triangles * 3).Select(i => (ushort)i), a.Indices);
+        Assert.Equal(b.Indices, a.Indices);
+        for (int i = 0; i < triangles; i++)
+        {
+            var uv = textured ? new Vector2(i % 7 / 7f, 0.5f) : Vector2.Zero;
+            Assert.Equal(uv, a.Uv[i * 3]);
+            Assert.Equal(uv + Vector2.UnitY * (textured ? 0.25f : 0), a.Uv[i * 3 + 2]);
+        }
+        if (textured) Assert.NotEqual(a.Uv, b.Uv);
+    }
 }
