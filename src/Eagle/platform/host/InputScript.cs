@@ -451,25 +451,16 @@ public sealed class ReplayWindow
     public bool Take(in InputEvent e, Screen screen, int windowWidth, int windowHeight, out InputEvent mapped)
     {
         mapped = e;
-        switch (e.Kind)
+        if (e.Kind == InputEventKind.Resize)
         {
-            case InputEventKind.Resize:
-                if (float.IsFinite(e.X) && float.IsFinite(e.Y))
-                {
-                    Width = (int)Math.Clamp(e.X, 1, InputState.MaxWindowSide);
-                    Height = (int)Math.Clamp(e.Y, 1, InputState.MaxWindowSide);
-                }
-                return false;
-            case InputEventKind.FingerDown:
-            case InputEventKind.FingerMove:
-            case InputEventKind.FingerUp:
-            case InputEventKind.MouseDown:
-            case InputEventKind.MouseUp:
-            case InputEventKind.MouseMove:
-                break;
-            default:
-                return true;
+            if (float.IsFinite(e.X) && float.IsFinite(e.Y))
+            {
+                Width = (int)Math.Clamp(e.X, 1, InputState.MaxWindowSide);
+                Height = (int)Math.Clamp(e.Y, 1, InputState.MaxWindowSide);
+            }
+            return false;
         }
+        if (!e.AtPoint) return true;
         var (rx, ry, rw, rh) = screen.FrameFor(Width, Height);
         var (cx, cy, cw, ch) = screen.FrameFor(windowWidth, windowHeight);
         if (rx == cx && ry == cy && rw == cw && rh == ch) return true;

@@ -24,4 +24,9 @@ public enum InputEventKind
 }
 
 /// <summary>One raw input event as the window reports it; recorded and replayed as it is.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, int Code = 0, float X = 0, float Y = 0, float DX = 0, float DY = 0);
+public readonly record struct InputEvent(InputEventKind Kind, int Code = 0, float X = 0, float Y = 0, float DX = 0, float DY = 0)
+{
+    /// <summary>Finger and mouse events: X Y is a point of the window (and DX DY a movement).</summary>
+    public bool AtPoint => Kind is InputEventKind.FingerDown or InputEventKind.FingerMove or InputEventKind.FingerUp
+        or InputEventKind.MouseDown or InputEventKind.MouseUp or InputEventKind.MouseMove;
+}

@@ -220,15 +220,10 @@ public sealed class InputState
     private InputEvent Sane(in InputEvent e)
     {
         float w = _screen.WindowWidth, h = _screen.WindowHeight;
+        if (e.AtPoint)
+            return e with { X = Within(e.X, 0, w), Y = Within(e.Y, 0, h), DX = Within(e.DX, -w, w), DY = Within(e.DY, -h, h) };
         switch (e.Kind)
         {
-            case InputEventKind.FingerDown:
-            case InputEventKind.FingerMove:
-            case InputEventKind.FingerUp:
-            case InputEventKind.MouseDown:
-            case InputEventKind.MouseUp:
-            case InputEventKind.MouseMove:
-                return e with { X = Within(e.X, 0, w), Y = Within(e.Y, 0, h), DX = Within(e.DX, -w, w), DY = Within(e.DY, -h, h) };
             case InputEventKind.Wheel:
                 return e with { X = Within(e.X, -MaxWheelNotches, MaxWheelNotches) };
             case InputEventKind.PadAxis:
