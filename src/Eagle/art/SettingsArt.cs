@@ -12,7 +12,8 @@ public sealed class SettingsArt
         Skin = HouseSkin.Create("settings");
         Gear = Pictures.Gear(128);
         var veil = new Canvas(4, 4);
-        veil.Clear(new Rgba(0.02f, 0.02f, 0.03f, 0.72f));
+        // Dark enough that the screen under the window does not show through its panel as a ghost.
+        veil.Clear(new Rgba(0.02f, 0.02f, 0.03f, 0.9f));
         Veil = veil.ToTexture("settings veil");
     }
 
