@@ -98,7 +98,7 @@ public class GoldfishScript
         return bot;
     }
 
-    [Fact(Skip = "the bot's hunt is caught by the eagle's endless bounce against low rock (speed 0, the forward ray hitting every frame) near Wyoming (15.8, 15.6, -160.7); see the family notes")]
+    [Fact(Skip = "not finished: with the flight fix the hunt and the landing work, but the eagle comes to rest about 3.2 units from the fish (the name field shows within 3) with the fish behind the camera, and on the ground it cannot turn; see the cycle notes")]
     public void A_name_typed_in_a_replay_reaches_the_field_and_the_save()
     {
         var bot = Play();
