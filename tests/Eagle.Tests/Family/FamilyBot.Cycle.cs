@@ -149,6 +149,15 @@ internal sealed partial class FamilyBot
             }
             Assert.True(Now < end, "a prey seized");
             if (CloseHelp()) continue;
+            if (Hunt.ggg == 1)
+            {
+                // A branch picked up on the way (the eagle flies through one low over the ground)
+                // keeps the talons full: into the nest with it and out again.
+                Trace?.Invoke($"{Frame} carrying a branch while hunting: to the nest");
+                BringToNest();
+                LeaveNest();
+                continue;
+            }
             if (Stuck())
             {
                 Climb();
@@ -166,7 +175,21 @@ internal sealed partial class FamilyBot
                 float d = Vector3.Distance(g.Transform.Position, p);
                 if (d < bestD) { bestD = d; best = g; }
             }
-            Assert.NotNull(best);
+            if (best == null)
+            {
+                // Every animal about was given up on once: try them all again; with none about
+                // (the spawners put them out again in a while), fly on level meanwhile.
+                if (skipped.Count > 0) skipped.Clear();
+                else
+                {
+                    var t = Eagle.Transform;
+                    var ahead = new Vector3(t.Forward.X, 0, t.Forward.Z);
+                    if (ahead.LengthSquared() < 1e-4f) ahead = Vector3.UnitZ;
+                    SteerAt(p + Vector3.Normalize(ahead) * 20, 20, 8);
+                    Step();
+                }
+                continue;
+            }
             if (best != target) { target = best; since = Now; }
             if (Now > since + 40)
             {
