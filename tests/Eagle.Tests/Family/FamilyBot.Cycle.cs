@@ -137,6 +137,7 @@ internal sealed partial class FamilyBot
         GameObject target = null;
         float since = Now;
         var skipped = new HashSet<GameObject>();
+        float gaveUpAll = float.MaxValue;
         while (true)
         {
             Assert.True(Eagle != null, $"an eagle in {Scene.Name} at frame {Frame}");
@@ -177,11 +178,13 @@ internal sealed partial class FamilyBot
             }
             if (best == null)
             {
-                // Every animal about was given up on once: try them all again; with none about
-                // (the spawners put them out again in a while), fly on level meanwhile.
-                if (skipped.Count > 0) skipped.Clear();
+                // Every animal about was given up on (a wolf the talons cannot hold) or none is
+                // about: fly on level while the spawners put more out, and after a while try the
+                // given-up ones again.
+                if (skipped.Count > 0 && Now > gaveUpAll + 30) { skipped.Clear(); gaveUpAll = float.MaxValue; }
                 else
                 {
+                    if (gaveUpAll == float.MaxValue) gaveUpAll = Now;
                     var t = Eagle.Transform;
                     var ahead = new Vector3(t.Forward.X, 0, t.Forward.Z);
                     if (ahead.LengthSquared() < 1e-4f) ahead = Vector3.UnitZ;

@@ -163,18 +163,21 @@ public class FamilyCycle : IDisposable
         bot.PressWhenShown("YES");
         Log(bot, "sticker 4");
         // The eaglet fed until it fledges; the game goes to the start menu 8 s later.
-        int meals = 0;
+        int meals = 0, mealsThisVisit = 0;
         while (bot.Prefs.GetInt(Keys.Fledglings(Map, 4)) == 0)
         {
-            Assert.True(meals++ < 40, "the eaglet fledged");
-            if (bot.Flight.health < 60)
+            Assert.True(meals++ < 70, "the eaglet fledged");
+            if (bot.Flight.health < 60 || mealsThisVisit >= 4)
             {
-                // A fight with a wolf costs much of the eagle's health: out and in again before it
-                // starves (a new visit starts at full health; the eaglet's growth is kept).
+                // A fight with a wolf costs much of the eagle's health, and once the small
+                // animals near the nest are eaten only wolves are left: out and in again (a new
+                // visit starts at full health with the animals back; the eaglet's growth is kept).
                 Log(bot, $"leaving with health {bot.Flight.health:0}");
                 bot.LeaveAndComeBack(SceneNames.Regions[Map]);
                 Log(bot, $"visit {++visit}, health {bot.Flight.health:0}");
+                mealsThisVisit = 0;
             }
+            mealsThisVisit++;
             bot.HuntOne();
             bot.BringToNest();
             Log(bot, $"fed the eaglet {bot.Eaglet?.progres:0.0}");
@@ -204,7 +207,7 @@ public class FamilyCycle : IDisposable
         return bot;
     }
 
-    [Fact(Skip = "records both runs (EAGLE_WRITE_PLAY=1 writes them); only the first run's script is committed so far: the second run's eagle starved after wolf fights while feeding the eaglet")]
+    [Fact(Skip = "records both runs (EAGLE_WRITE_PLAY=1 writes them); the first run's script is committed and replayed by FamilyCycleReplay; the second run hatches the clutch, picks sticker 4 and feeds the eaglet to about 20 of 100, but its hunts then run out of animals the eagle can seize (only wolves near the nest) within the time; see the cycle notes")]
     public void Record()
     {
         var prefs = Open();

@@ -151,6 +151,14 @@ public class GoldfishScript
         var path = Target("goldfish-name.txt");
         bot.Write(path, "Wyoming 1280x720 (save \"objaspoc\"=1 \"objasrot\"=1 \"modvis\"=1 \"jede\"=1 \"orlica1\"=1 \"0grane\"=21 \"0gnezdo\"=1 \"poczlatna\"=1 \"progresribica\"=90 \"0progresorlica\"=100): seize a prey, land beside the goldfish tank, click the name field and type \"" + Name + "\" (char lines) while the fish eats the prey; more prey until the fish is grown (it jumps) and its aquarium sets off for the lake; F2 pictures of the empty field, the typed name and each meal.");
         Assert.Contains(" char 39", File.ReadAllText(path));  // the apostrophe went into the script as a character
+        Check(path);
+    }
+
+    [Fact]
+    public void The_committed_script_names_grows_and_releases_the_fish() => Check(PlayRun.ScriptPath("goldfish-name.txt"));
+
+    private static void Check(string path)
+    {
         var run = new PlayRun(path, "wyoming", W, H, save: Save);
         run.Run(until: 2);
         var tankAt = run.Game.Scene.Behaviours.OfType<akvarijum>().Single().Transform.Position;
