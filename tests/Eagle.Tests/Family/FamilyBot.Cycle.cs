@@ -127,9 +127,10 @@ internal sealed partial class FamilyBot
 
     /// <summary>
     /// Hunts the nearest live prey until one is seized (the carried prey, <c>ulov</c> = 1). Prey out
-    /// of reach for 40 s is left for another.
+    /// of reach for 40 s is left for another. False when none was seized in the time and
+    /// <paramref name="must"/> is off.
     /// </summary>
-    public void HuntOne(float seconds = 300)
+    public bool HuntOne(float seconds = 300, bool must = true)
     {
         float end = Now + seconds;
         float lastAttack = -10;
@@ -148,6 +149,7 @@ internal sealed partial class FamilyBot
                 foreach (var c in Game.Gui.Commands) if (c.Kind == GuiCommandKind.Text) Trace($"  {c.Element} '{c.Text}' {c.Rect.X},{c.Rect.Y} w{c.WindowId}");
                 Trace = null;
             }
+            if (Now >= end && !must) return false;
             Assert.True(Now < end, "a prey seized");
             if (CloseHelp()) continue;
             if (Hunt.ggg == 1)
@@ -226,6 +228,7 @@ internal sealed partial class FamilyBot
             }
             Step();
         }
+        return true;
     }
 
     private int _attackTraces;

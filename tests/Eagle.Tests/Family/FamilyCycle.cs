@@ -166,7 +166,7 @@ public class FamilyCycle : IDisposable
         int meals = 0, mealsThisVisit = 0;
         while (bot.Prefs.GetInt(Keys.Fledglings(Map, 4)) == 0)
         {
-            Assert.True(meals++ < 70, "the eaglet fledged");
+            Assert.True(meals++ < 90, "the eaglet fledged");
             if (bot.Flight.health < 60 || mealsThisVisit >= 4)
             {
                 // A fight with a wolf costs much of the eagle's health, and once the small
@@ -178,7 +178,11 @@ public class FamilyCycle : IDisposable
                 mealsThisVisit = 0;
             }
             mealsThisVisit++;
-            bot.HuntOne();
+            if (!bot.HuntOne(120, must: false))
+            {
+                mealsThisVisit = 4;
+                continue;
+            }
             bot.BringToNest();
             Log(bot, $"fed the eaglet {bot.Eaglet?.progres:0.0}");
             if (bot.Prefs.GetInt(Keys.Fledglings(Map, 4)) == 0) bot.LeaveNest(16);
@@ -207,7 +211,7 @@ public class FamilyCycle : IDisposable
         return bot;
     }
 
-    [Fact(Skip = "records both runs (EAGLE_WRITE_PLAY=1 writes them); the first run's script is committed and replayed by FamilyCycleReplay; the second run hatches the clutch, picks sticker 4 and feeds the eaglet to about 20 of 100, but its hunts then run out of animals the eagle can seize (only wolves near the nest) within the time; see the cycle notes")]
+    [Fact(Skip = "records both runs (EAGLE_WRITE_PLAY=1 writes them); the first run's script is committed and replayed by FamilyCycleReplay; the second run hatches the clutch, picks sticker 4 and feeds the eaglet, but at about 3 growth a meal (of 100) it needs some 30 meals and did not fledge it within this session; see the cycle notes")]
     public void Record()
     {
         var prefs = Open();
