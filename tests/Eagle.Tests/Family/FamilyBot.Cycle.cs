@@ -127,9 +127,10 @@ internal sealed partial class FamilyBot
 
     /// <summary>
     /// Hunts the nearest live prey until one is seized (the carried prey, <c>ulov</c> = 1). Prey out
-    /// of reach for 40 s is left for another.
+    /// of reach for 40 s is left for another. False when none was seized in the time and
+    /// <paramref name="must"/> is off.
     /// </summary>
-    public void HuntOne(float seconds = 300)
+    public bool HuntOne(float seconds = 300, bool must = true)
     {
         float end = Now + seconds;
         float lastAttack = -10;
@@ -137,6 +138,7 @@ internal sealed partial class FamilyBot
         GameObject target = null;
         float since = Now;
         var skipped = new HashSet<GameObject>();
+        float gaveUpAll = float.MaxValue;
         while (true)
         {
             Assert.True(Eagle != null, $"an eagle in {Scene.Name} at frame {Frame}");
@@ -147,8 +149,18 @@ internal sealed partial class FamilyBot
                 foreach (var c in Game.Gui.Commands) if (c.Kind == GuiCommandKind.Text) Trace($"  {c.Element} '{c.Text}' {c.Rect.X},{c.Rect.Y} w{c.WindowId}");
                 Trace = null;
             }
+            if (Now >= end && !must) return false;
             Assert.True(Now < end, "a prey seized");
             if (CloseHelp()) continue;
+            if (Hunt.ggg == 1)
+            {
+                // A branch picked up on the way (the eagle flies through one low over the ground)
+                // keeps the talons full: into the nest with it and out again.
+                Trace?.Invoke($"{Frame} carrying a branch while hunting: to the nest");
+                BringToNest();
+                LeaveNest();
+                continue;
+            }
             if (Stuck())
             {
                 Climb();
@@ -166,7 +178,23 @@ internal sealed partial class FamilyBot
                 float d = Vector3.Distance(g.Transform.Position, p);
                 if (d < bestD) { bestD = d; best = g; }
             }
-            Assert.NotNull(best);
+            if (best == null)
+            {
+                // Every animal about was given up on (a wolf the talons cannot hold) or none is
+                // about: fly on level while the spawners put more out, and after a while try the
+                // given-up ones again.
+                if (skipped.Count > 0 && Now > gaveUpAll + 30) { skipped.Clear(); gaveUpAll = float.MaxValue; }
+                else
+                {
+                    if (gaveUpAll == float.MaxValue) gaveUpAll = Now;
+                    var t = Eagle.Transform;
+                    var ahead = new Vector3(t.Forward.X, 0, t.Forward.Z);
+                    if (ahead.LengthSquared() < 1e-4f) ahead = Vector3.UnitZ;
+                    SteerAt(p + Vector3.Normalize(ahead) * 20, 20, 8);
+                    Step();
+                }
+                continue;
+            }
             if (best != target) { target = best; since = Now; }
             if (Now > since + 40)
             {
@@ -200,6 +228,7 @@ internal sealed partial class FamilyBot
             }
             Step();
         }
+        return true;
     }
 
     private int _attackTraces;

@@ -163,11 +163,26 @@ public class FamilyCycle : IDisposable
         bot.PressWhenShown("YES");
         Log(bot, "sticker 4");
         // The eaglet fed until it fledges; the game goes to the start menu 8 s later.
-        int meals = 0;
+        int meals = 0, mealsThisVisit = 0;
         while (bot.Prefs.GetInt(Keys.Fledglings(Map, 4)) == 0)
         {
-            Assert.True(meals++ < 40, "the eaglet fledged");
-            bot.HuntOne();
+            Assert.True(meals++ < 90, "the eaglet fledged");
+            if (bot.Flight.health < 60 || mealsThisVisit >= 4)
+            {
+                // A fight with a wolf costs much of the eagle's health, and once the small
+                // animals near the nest are eaten only wolves are left: out and in again (a new
+                // visit starts at full health with the animals back; the eaglet's growth is kept).
+                Log(bot, $"leaving with health {bot.Flight.health:0}");
+                bot.LeaveAndComeBack(SceneNames.Regions[Map]);
+                Log(bot, $"visit {++visit}, health {bot.Flight.health:0}");
+                mealsThisVisit = 0;
+            }
+            mealsThisVisit++;
+            if (!bot.HuntOne(120, must: false))
+            {
+                mealsThisVisit = 4;
+                continue;
+            }
             bot.BringToNest();
             Log(bot, $"fed the eaglet {bot.Eaglet?.progres:0.0}");
             if (bot.Prefs.GetInt(Keys.Fledglings(Map, 4)) == 0) bot.LeaveNest(16);
@@ -196,17 +211,17 @@ public class FamilyCycle : IDisposable
         return bot;
     }
 
-    [Fact(Skip = "not finished: the bot's flights are caught by the eagle's endless bounce against rock (speed 0, the forward ray hitting every frame), e.g. at Wyoming (191.2, 46.1, -208.5) on the way to the nest; see the family notes")]
+    [Fact(Skip = "records both runs (EAGLE_WRITE_PLAY=1 writes them); the first run's script is committed and replayed by FamilyCycleReplay; the second run hatches the clutch, picks sticker 4 and feeds the eaglet, but at about 3 growth a meal (of 100) it needs some 30 meals and did not fledge it within this session; see the cycle notes")]
     public void Record()
     {
         var prefs = Open();
         var first = PlayFirst(prefs);
-        first.Write(Target(First), "Wyoming 1280x720, an empty save (a new save folder): the first run of the family cycle. Close the first-play panel, meet the mate, \"COUPLE\", bring all 21 branches, the completion scene, \"CHOOSE EGG\": the second clutch, \"OK\"; bring the mate a prey and rest in the nest (frames of 0.1 s) while she lasts; pause, \"MENU\", PLAY, the globe, back in Wyoming twice more to feed her again. Then quit; family-cycle-2.txt goes on from this save.");
+        first.Write(Target(First), "Wyoming 1280x720, an empty save (a new save folder): the first run of the family cycle. Close the first-play panel, meet the mate, \"COUPLE\", bring all 21 branches, the completion scene, \"CHOOSE EGG\": the second clutch, \"OK\"; bring the mate a prey and rest in the nest (frames of 0.1 s) while she lasts; pause, \"MENU\", PLAY, the globe, back in Wyoming twice more to feed her again. Then quit: a game started again on the save this script leaves has the mate back on the second clutch with its warmth; family-cycle-2.txt goes on from there.");
         prefs.Dispose();
 
         var again = Open();
         var second = PlaySecond(again);
-        second.Write(Target(Second), "Wyoming 1280x720, the save family-cycle-1.txt left (the game started again): the second run. Feed the mate over more visits until the clutch is nearly due, fly away: the eggs hatch; close the tip, sticker 4, \"YES\"; bring prey until the eaglet fledges; the start menu, PLAY, the globe, Wyoming: the young eagle with sticker 4 flies over the region; \"CHOOSE EGG\": the first clutch, \"OK\".");
+        second.Write(Target(Second), "Wyoming 1280x720, the save family-cycle-1.txt left, in a new run of the game (the restart): the second run. Feed the mate over more visits until the clutch is nearly due, fly away: the eggs hatch; close the tip, sticker 4, \"YES\"; bring prey until the eaglet fledges; the start menu, PLAY, the globe, Wyoming: the young eagle with sticker 4 flies over the region; \"CHOOSE EGG\": the first clutch, \"OK\".");
         Assert.Equal(1, again.GetInt(Keys.Fledglings(Map, 4)));
         Assert.Equal(0, again.GetInt(Keys.ClutchChoice(Map)));
         again.Dispose();
