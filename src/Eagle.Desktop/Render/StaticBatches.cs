@@ -97,7 +97,8 @@ internal sealed class StaticBatches
     }
 
     private readonly Dictionary<MeshRenderer, Member> _members = new(ReferenceEqualityComparer.Instance);
-    private static readonly Member Moving = new() { Static = false, Stable = -1 };
+    // The one record every renderer that can move shares (its Seen is the last frame any of them was seen).
+    private readonly Member _moving = new() { Static = false, Stable = -1 };
     private readonly Dictionary<Key, Batch> _byKey = new();
     private readonly List<Batch> _batches = new();
     private readonly List<Part> _parts = new();
@@ -142,7 +143,7 @@ internal sealed class StaticBatches
         {
             // Things that can move (prey, markers handed out again by their pool) share one
             // record, so one entering the scene in play costs no memory.
-            m = CannotMove(r) ? new Member { Renderer = r, Static = true, Stable = -1 } : Moving;
+            m = CannotMove(r) ? new Member { Renderer = r, Static = true, Stable = -1 } : _moving;
             _members[r] = m;
         }
         _at[index] = m;
@@ -193,7 +194,7 @@ internal sealed class StaticBatches
         // Renderers that were never merged and left the scene are forgotten now and then.
         if (_frame % 600 == 0)
             foreach (var pair in _members)
-                if (pair.Value.Seen != _frame || (pair.Value == Moving && (pair.Key.GameObject.Scene != _scene || pair.Key.GameObject.IsDestroyed))) _members.Remove(pair.Key);
+                if (pair.Value.Seen != _frame || (pair.Value == _moving && (pair.Key.GameObject.Scene != _scene || pair.Key.GameObject.IsDestroyed))) _members.Remove(pair.Key);
 
         int budget = _fresh ? int.MaxValue : MergeBudget;
         for (int b = 0; b < _batches.Count && budget > 0; b++)

@@ -67,9 +67,12 @@ public sealed class MeshBuilder
     private Rgba FaceColor(Rgba c)
     {
         if (_jitter == null || _jitterAmount <= 0) return c;
-        float k = 1 + _jitter.Range(-_jitterAmount, _jitterAmount);
-        return new Rgba(Math.Clamp(c.R * k, 0, 1), Math.Clamp(c.G * k, 0, 1), Math.Clamp(c.B * k, 0, 1), c.A);
+        return Shaded(c, 1 + _jitter.Range(-_jitterAmount, _jitterAmount));
     }
+
+    /// <summary>A face colour made lighter or darker by a factor (its alpha kept), as the jitter varies faces.</summary>
+    public static Rgba Shaded(Rgba c, float k) =>
+        new(Math.Clamp(c.R * k, 0, 1), Math.Clamp(c.G * k, 0, 1), Math.Clamp(c.B * k, 0, 1), c.A);
 
     /// <summary>A triangle facing the given outward direction; the corners are reordered if needed.</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Rgba color, Vector3 outward) =>

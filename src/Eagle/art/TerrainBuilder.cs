@@ -235,12 +235,7 @@ public static class TerrainBuilder
             n = Vector3.Normalize(n);
             var m = (a + b + c) / 3;
             var color = terrain.Color(m.X, m.Z, m.Y, n);
-            if (shades != null)
-            {
-                // As MeshBuilder's own jitter varies a face.
-                float k = shades[shade++];
-                color = new Rgba(Math.Clamp(color.R * k, 0, 1), Math.Clamp(color.G * k, 0, 1), Math.Clamp(color.B * k, 0, 1), color.A);
-            }
+            if (shades != null) color = MeshBuilder.Shaded(color, shades[shade++]);
             mb.AddTriangle(a, b, c, color, n);
         }
     }

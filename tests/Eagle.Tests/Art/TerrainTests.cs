@@ -10,7 +10,7 @@ public class TerrainTests
 {
     private static float Hills(float x, float z) => 20 * MathF.Sin(x / 50f) * MathF.Cos(z / 40f) + 0.01f * x;
 
-    private static TerrainSpec Spec() => new()
+    private static TerrainSpec Plain() => new()
     {
         Size = 900, Resolution = 180, ChunksPerSide = 6, FarStep = 3, Height = Hills,
         Color = (_, _, h, _) => h > 0 ? Palette.Grass : Palette.Sand,
@@ -24,7 +24,7 @@ public class TerrainTests
     [InlineData(251f, 77.7f)]
     public void A_downward_ray_hits_ground_at_the_height_function(float x, float z)
     {
-        var game = ArtScenes.Start(s => TerrainBuilder.Build(s, Spec()));
+        var game = ArtScenes.Start(s => TerrainBuilder.Build(s, Plain()));
         Assert.True(game.Scene.Physics.Raycast(new Vector3(x, 200, z), -Vector3.UnitY, out var hit, 500));
         Assert.Equal("ground", hit.Tag);
         Assert.Equal(Hills(x, z), hit.Point.Y, 0.1f);
@@ -33,7 +33,7 @@ public class TerrainTests
     [Fact]
     public void The_terrain_is_found_by_its_tag_and_its_chunks_cover_the_whole_square()
     {
-        var game = ArtScenes.Start(s => TerrainBuilder.Build(s, Spec()));
+        var game = ArtScenes.Start(s => TerrainBuilder.Build(s, Plain()));
         var root = game.Scene.FindWithTag("zemlja");
         Assert.NotNull(root);
         var surface = root.GetComponent<TerrainSurface>();
@@ -72,11 +72,11 @@ public class TerrainTests
     [InlineData(35, true)]
     public void Shaded_faces_take_the_dice_in_the_order_of_a_chunk_by_chunk_build(int chunk, bool far)
     {
-        var spec = Spec();
-        spec.Color = static (_, _, _, _) => Palette.Grass;
-        spec.ColorJitter = 0.2f;
-        spec.Seed = 17;
-        var game = ArtScenes.Start(s => TerrainBuilder.Build(s, spec));
+        var ground = Plain();
+        ground.Color = static (_, _, _, _) => Palette.Grass;
+        ground.ColorJitter = 0.2f;
+        ground.Seed = 17;
+        var game = ArtScenes.Start(s => TerrainBuilder.Build(s, ground));
         var surface = game.Scene.FindWithTag("zemlja").GetComponent<TerrainSurface>();
         var mesh = far ? surface.Chunks[chunk].Far : surface.Chunks[chunk].Near;
 
@@ -95,7 +95,7 @@ public class TerrainTests
     [Fact]
     public void Drawn_vertices_lie_on_the_collider_surface_and_face_up()
     {
-        var game = ArtScenes.Start(s => TerrainBuilder.Build(s, Spec()));
+        var game = ArtScenes.Start(s => TerrainBuilder.Build(s, Plain()));
         var surface = game.Scene.FindWithTag("zemlja").GetComponent<TerrainSurface>();
         foreach (var chunk in surface.Chunks)
             foreach (var mesh in new[] { chunk.Near, chunk.Far })
