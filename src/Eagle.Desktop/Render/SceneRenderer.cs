@@ -157,8 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int vw = (int)MathF.Round(pr.XMax) - x0, vh = (int)MathF.Round(pr.YMax) - y0;
             // A viewport reaching past an edge of the target (the radar's in landscape) is cut
             // off there, not squeezed into what is left.
-            int cx0 = Math.Clamp(x0, 0, targetWidth), cy0 = Math.Clamp(y0, 0, targetHeight);
-            int cx1 = Math.Clamp(x0 + vw, 0, targetWidth), cy1 = Math.Clamp(y0 + vh, 0, targetHeight);
+            var (cx0, cy0, cx1, cy1) = ViewportCover.Clip(pr, targetWidth, targetHeight);
             if (cx1 <= cx0 || cy1 <= cy0) continue;
             // A camera drawn over whole by a later one that clears to its sky would be drawn for nothing.
             if (HiddenByLater(c, cameraCount, targetWidth, targetHeight)) continue;

@@ -205,6 +205,7 @@ public class zlatnaribica : Behaviour
 
     private void Draw(Rect r, Texture t)
     {
-        if (t != null) Gui.DrawTexture(r, t);
+        // Not over the first-play panel: in a tall window the note would hide its close cross.
+        if (t != null && okr?.objasp is not { ActiveSelf: true }) Gui.DrawTexture(r, t);
     }
 }

@@ -138,4 +138,21 @@ public class GoldfishTests
             Assert.True(r.X > w / 2f && r.X + r.Width <= w && r.Y >= 0 && r.Y + r.Height <= h, $"{r.X},{r.Y} {r.Width}x{r.Height} on {w}x{h}");
         }
     }
+
+    [Fact]
+    public void The_greeting_waits_while_the_first_play_panel_is_up()
+    {
+        var f = new BroodFixture(0, 720, 1280);
+        f.Begin();
+        f.Place(FishAt(f) + new Vector3(0, 5, 40));
+        // This save closed the panel long ago; one put up in front of the camera stands for it.
+        var panel = f.Fish.okr.objasp ??= f.Game.Scene.Create("first-play panel");
+        panel.SetActive(true);
+        f.Step();
+        // In a tall window the note lies where the panel's close cross is.
+        Assert.Empty(f.Drawn(f.Fish.parent));
+        panel.SetActive(false);
+        f.Step();
+        Assert.Single(f.Drawn(f.Fish.parent));
+    }
 }
