@@ -3,6 +3,7 @@ using Eagle.Core;
 using Eagle.Family;
 using Eagle.Platform;
 using Eagle.Platform.Gui;
+using Eagle.Platform.Host;
 using Eagle.Platform.Input;
 
 namespace Eagle.Tests.Family;
@@ -268,6 +269,8 @@ internal sealed partial class FamilyBot
         while (Flight.gne == 0)
         {
             Assert.True(Now < end, "the eagle rests in the nest");
+            // A help window (a hunt mode gone up) holds the clock: close it.
+            if (Game.Time.TimeScale < 0.5f && CloseHelp()) continue;
             if (Stuck())
             {
                 Climb();
@@ -302,6 +305,7 @@ internal sealed partial class FamilyBot
         float give = Now + 10;
         while (Flight.gne == 1 && Now < give)
         {
+            if (Game.Time.TimeScale < 0.5f && CloseHelp()) continue;
             Send(new InputEvent(InputEventKind.MouseMove, 0, _w / 2f, _h / 2f, 0, -15));
             Step();
         }
@@ -340,6 +344,24 @@ internal sealed partial class FamilyBot
             var aim = site + new Vector3(MathF.Sin(angle) * radius, 12, MathF.Cos(angle) * radius);
             SteerAt(aim, 25, 6);
             Step();
+        }
+    }
+
+    /// <summary>
+    /// Plays a script written by an earlier run of the bot (a checkpoint) into this game, as if
+    /// the bot sent it again: its events are kept, so the run goes on and is written out whole.
+    /// </summary>
+    public void Resume(string path)
+    {
+        var replay = InputReplay.Load(path);
+        var events = new List<InputEvent>();
+        while (Frame < replay.LastFrame)
+        {
+            long next = Frame + 1;
+            events.Clear();
+            replay.EventsFor(next, events);
+            foreach (var e in events) Send(e);
+            Step(replay.DtFor(next));
         }
     }
 

@@ -20,7 +20,7 @@ namespace Eagle.Tests.Family;
 /// one after the other on one save file, with nothing put in between.
 /// </summary>
 [Collection(FlightCollection.Name)]
-public class FamilyCycle : IDisposable
+public partial class FamilyCycle : IDisposable
 {
     public const string First = "family-cycle-1.txt", Second = "family-cycle-2.txt";
     private const int W = 1280, H = 720;
