@@ -23,8 +23,8 @@ public partial class FamilyCycle
     /// <summary>Growth (of 100) at which the third run stops: the eaglet about half grown.</summary>
     public const float HalfGrown = 50;
 
-    private const string BotLog = "/tmp/cycle2-bot.log";
-    private static string Checkpoint(int run) => $"/tmp/cycle2-checkpoint-{run}.txt";
+    private static readonly string BotLog = Path.Combine(Path.GetTempPath(), "eagle-cycle-bot.log");
+    private static string Checkpoint(int run) => Path.Combine(Path.GetTempPath(), $"eagle-cycle-checkpoint-{run}.txt");
 
     private StreamWriter _log;
 

@@ -11,13 +11,13 @@ using Xunit.Abstractions;
 namespace Eagle.Tests.Family;
 
 /// <summary>
-/// One whole family cycle in Wyoming from an empty save, played in two runs of the game on one
-/// save file (the second a restart of the first) over several visits: pair, the nest's 21
+/// One whole family cycle in Wyoming from an empty save, played in four runs of the game on one
+/// save file (each a restart after the one before) over many visits: pair, the nest's 21
 /// branches, a clutch chosen, incubation with food over visits, hatching, a sticker, the eaglet
 /// fed to fledging, the start menu, the young eagle met on the next visit and the next clutch.
-/// The player is <see cref="FamilyBot"/>; EAGLE_WRITE_PLAY=1 writes its two runs as
-/// play/family-cycle-1.txt and play/family-cycle-2.txt, and the replay test plays those files
-/// one after the other on one save file, with nothing put in between.
+/// The player is <see cref="FamilyBot"/>; EAGLE_WRITE_PLAY=1 writes its runs as
+/// play/family-cycle-1.txt to -4.txt (the first here, the rest in <see cref="RecordLater"/>), and
+/// the replay test plays those files one after the other on one save file, with nothing put in between.
 /// </summary>
 [Collection(FlightCollection.Name)]
 public partial class FamilyCycle : IDisposable
@@ -124,106 +124,12 @@ public partial class FamilyCycle : IDisposable
         return false;
     }
 
-    /// <summary>The second run (the game started again): the clutch to hatching, the eaglet to fledging, the young eagle and the next clutch.</summary>
-    private FamilyBot PlaySecond(PrefStore prefs)
-    {
-        var bot = new FamilyBot(W, H, prefs) { Trace = _out.WriteLine, Climbing = true };
-        bot.Wait(1);
-        Log(bot, "restarted");
-        Assert.NotNull(bot.Sitter);
-        Assert.Equal(2, bot.Sitter.jaj);
-        int visit = 4;
-        while (bot.Sitter != null && bot.Prefs.GetInt(Keys.Hatchlings(Map)) == 0)
-        {
-            WarmClutch(bot, Due);
-            if (bot.Sitter != null && bot.Sitter.progres >= Due) break;
-            bot.LeaveAndComeBack(SceneNames.Regions[Map]);
-            Log(bot, $"visit {++visit}");
-        }
-        bot.LeaveNest();
-        bot.CircleUntil(() => bot.Prefs.GetInt(Keys.Hatchlings(Map)) == 1, 120);
-        Log(bot, "hatched");
-        bot.Wait(1);
-        bot.Picture();                  // the greeting
-        // The sticker choice comes 4.5 s after the eaglet appears; its tip window is closed first.
-        float since = bot.Now;
-        while (!DrewText(bot, "YES"))
-        {
-            Assert.True(bot.Now < since + 30, "the sticker choice shown");
-            bot.CircleUntil(() => true, 1);
-            bot.Step();
-        }
-        bot.Picture();
-        bot.Step();
-        Assert.True(bot.CloseHelp(), "the tip window closed");
-        var cell = orlic.StickerRect((int)bot.Game.Screen.Width, (int)bot.Game.Screen.Height, 1, 1);
-        bot.ClickScreen(cell.X + cell.Width / 2, cell.Y + cell.Height / 2);
-        bot.Picture();
-        bot.Step();
-        bot.PressWhenShown("YES");
-        Log(bot, "sticker 4");
-        // The eaglet fed until it fledges; the game goes to the start menu 8 s later.
-        int meals = 0, mealsThisVisit = 0;
-        while (bot.Prefs.GetInt(Keys.Fledglings(Map, 4)) == 0)
-        {
-            Assert.True(meals++ < 90, "the eaglet fledged");
-            if (bot.Flight.health < 60 || mealsThisVisit >= 4)
-            {
-                // A fight with a wolf costs much of the eagle's health, and once the small
-                // animals near the nest are eaten only wolves are left: out and in again (a new
-                // visit starts at full health with the animals back; the eaglet's growth is kept).
-                Log(bot, $"leaving with health {bot.Flight.health:0}");
-                bot.LeaveAndComeBack(SceneNames.Regions[Map]);
-                Log(bot, $"visit {++visit}, health {bot.Flight.health:0}");
-                mealsThisVisit = 0;
-            }
-            mealsThisVisit++;
-            if (!bot.HuntOne(120, must: false))
-            {
-                mealsThisVisit = 4;
-                continue;
-            }
-            bot.BringToNest();
-            Log(bot, $"fed the eaglet {bot.Eaglet?.progres:0.0}");
-            if (bot.Prefs.GetInt(Keys.Fledglings(Map, 4)) == 0) bot.LeaveNest(16);
-        }
-        Log(bot, "fledged");
-        bot.Wait(5);
-        bot.Picture();                  // "GROWN UP!"
-        bot.ComeBackFromStartMenu(SceneNames.Regions[Map], pictures: true);
-        Log(bot, "back after fledging");
-        var young = bot.MeetYoungEagle();
-        bot.Picture();
-        bot.Step();
-        Assert.Equal(4, young.a);
-        // The next clutch.
-        float wait = bot.Now;
-        while (!DrewText(bot, "CHOOSE EGG"))
-        {
-            Assert.True(bot.Now < wait + 60, "the egg choice offered again");
-            bot.Step();
-        }
-        float w = bot.Game.Screen.Width, h = bot.Game.Screen.Height;
-        bot.ClickScreen(w / 5 + (w / 2 - w / 5) / 2, h / 5 + h / 3);
-        bot.PressWhenShown("OK");
-        bot.Wait(2);
-        Log(bot, "next clutch");
-        return bot;
-    }
-
-    [Fact(Skip = "records both runs (EAGLE_WRITE_PLAY=1 writes them); the first run's script is committed and replayed by FamilyCycleReplay; the second run hatches the clutch, picks sticker 4 and feeds the eaglet, but at about 3 growth a meal (of 100) it needs some 30 meals and did not fledge it within this session; see the cycle notes")]
+    [Fact(Skip = "records the first run (EAGLE_WRITE_PLAY=1 writes it into play/); the committed script is replayed by FamilyCycleReplay, and RecordLater records the runs after it")]
     public void Record()
     {
         var prefs = Open();
         var first = PlayFirst(prefs);
         first.Write(Target(First), "Wyoming 1280x720, an empty save (a new save folder): the first run of the family cycle. Close the first-play panel, meet the mate, \"COUPLE\", bring all 21 branches, the completion scene, \"CHOOSE EGG\": the second clutch, \"OK\"; bring the mate a prey and rest in the nest (frames of 0.1 s) while she lasts; pause, \"MENU\", PLAY, the globe, back in Wyoming twice more to feed her again. Then quit: a game started again on the save this script leaves has the mate back on the second clutch with its warmth; family-cycle-2.txt goes on from there.");
         prefs.Dispose();
-
-        var again = Open();
-        var second = PlaySecond(again);
-        second.Write(Target(Second), "Wyoming 1280x720, the save family-cycle-1.txt left, in a new run of the game (the restart): the second run. Feed the mate over more visits until the clutch is nearly due, fly away: the eggs hatch; close the tip, sticker 4, \"YES\"; bring prey until the eaglet fledges; the start menu, PLAY, the globe, Wyoming: the young eagle with sticker 4 flies over the region; \"CHOOSE EGG\": the first clutch, \"OK\".");
-        Assert.Equal(1, again.GetInt(Keys.Fledglings(Map, 4)));
-        Assert.Equal(0, again.GetInt(Keys.ClutchChoice(Map)));
-        again.Dispose();
     }
 }
