@@ -306,6 +306,8 @@ public class orlic : Behaviour, IEagletFeeding
     private void Yes(Rect r)
     {
         Draw(r, pdugme);
+        // The word fills its button: at the skin's own size it was a speck on a big button.
+        if (skin?.Button != null) skin.Button.FontSize = Math.Max(1, (int)(r.Height * 0.4f));
         if (Gui.Button(r, "YES"))
         {
             Prefs.SetInt(Keys.EagletSticker(brojm), fenut);
