@@ -69,6 +69,32 @@ public static class FamilyRig
     /// <summary>The pair on the nest are drawn a little larger than life, so they read from the air.</summary>
     public const float PairScale = 1.3f;
 
+    /// <summary>
+    /// The courtship close-up, in the space of the mate's close-up holder: the camera stands ahead
+    /// of her and to her side looking back at her and the eagle's stand-in beside her; half the
+    /// width and height that hold both birds with their wings and the hearts.
+    /// </summary>
+    public static readonly Vector3 CloseUpFrom = new(1.5f, 0.45f, 2.3f), CloseUpAim = new(-0.45f, 0.05f, 0);
+    public const float CloseUpHalfWidth = 1.15f, CloseUpHalfHeight = 0.6f;
+
+    /// <summary>
+    /// The completion scene's camera, in the space of the pair on the nest: it looks down at the
+    /// birds and the nest under them from in front of them. The half sizes hold the nest's rim and
+    /// the two birds with their hearts.
+    /// </summary>
+    public const string PairCamera = "orlovi kamera";
+    public static readonly Vector3 PairViewAim = new(0, 0.15f, 0), PairViewFrom = new(0, 1.9f, 4.8f);
+    public const float PairHalfWidth = 1.6f, PairHalfHeight = 1.0f;
+
+    /// <summary>
+    /// Where on the screen the completion camera puts the nest (-1..1 from the middle, y up), and
+    /// how much of the screen round that point it may fill: clear of the "nest is done" picture in
+    /// the middle, so the pair shows while the picture does. Wide windows: right of the picture,
+    /// under the goldfish's notes; tall windows: below it.
+    /// </summary>
+    public static readonly Vector2 PairWideAt = new(0.61f, -0.36f), PairWideSpan = new(0.33f, 0.54f);
+    public static readonly Vector2 PairTallAt = new(0, -0.62f), PairTallSpan = new(0.9f, 0.31f);
+
     /// <summary>Where the follow point rides, relative to the eagle: beside and a little behind it.</summary>
     public static readonly Vector3 FollowOffset = new(1.4f, 0.25f, -1f);
 
@@ -103,6 +129,7 @@ public static class FamilyRig
 
         var look = RegionScenes.ChosenLook(game.Prefs);
         var pair = Pair(scene, group, look, art);
+        PairView(scene, group, pair);
         var onNest = MateOnNest(scene, group);
 
         var burst = Burst(art);
@@ -198,6 +225,53 @@ public static class FamilyRig
         return pair;
     }
 
+    /// <summary>
+    /// The completion scene's camera: on the pair, so it shows and hides with it, drawn over the
+    /// follow camera. The pair is turned to face the first way round the nest from which nothing
+    /// (a rock, a tree, the hillside) stands between the camera and the nest.
+    /// </summary>
+    private static void PairView(Scene scene, GameObject group, GameObject pair)
+    {
+        var view = scene.Create(PairCamera, PairViewFrom, pair.Transform);
+        view.Transform.LocalRotation = MathX.LookRotation(PairViewAim - PairViewFrom);
+        var cam = view.Add(new Camera { FieldOfView = 45, Near = 0.05f, Far = 1000, Depth = 3 });
+        pair.Transform.LocalRotation = MathX.Euler(0, ClearHeading(scene, pair.Transform.Position), 0);
+        group.Add(new FitView
+        {
+            cam = cam, aim = PairViewAim, from = PairViewFrom, fov = 45, maxFov = 55,
+            halfWidth = PairHalfWidth, halfHeight = PairHalfHeight,
+            wideAt = PairWideAt, wideSpan = PairWideSpan, tallAt = PairTallAt, tallSpan = PairTallSpan,
+        });
+    }
+
+    private static readonly float[] Headings = { 0, 180, 90, -90, 45, -45, 135, -135 };
+
+    /// <summary>
+    /// The first heading of the pair whose camera, backed off as far as a tall window takes it,
+    /// sees the nest's middle and both its sides with nothing in between; the first heading when
+    /// none is clear.
+    /// </summary>
+    private static float ClearHeading(Scene scene, Vector3 pairAt)
+    {
+        var physics = scene.Physics;
+        var aim = pairAt + PairViewAim;
+        foreach (float heading in Headings)
+        {
+            var turn = MathX.Euler(0, heading, 0);
+            var eye = aim + Vector3.Transform((PairViewFrom - PairViewAim) * 1.4f, turn);
+            var side = Vector3.Transform(new Vector3(PairHalfWidth, 0, 0), turn);
+            bool clear = true;
+            for (int k = -1; k <= 1 && clear; k++)
+            {
+                var p = aim + side * k;
+                var d = eye - p;
+                if (physics.Raycast(p, d, out _, d.Length())) clear = false;
+            }
+            if (clear) return heading;
+        }
+        return Headings[0];
+    }
+
     private static void Still(Scene scene, GameObject parent, GameObject template, Vector3 local, float heading, float scale)
     {
         var model = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity, parent.Transform);
@@ -274,9 +348,17 @@ public static class FamilyRig
         // The close-up: a camera ahead of her and to the side looking back at her, and beside her
         // a stand-in of the player's eagle (the real one is hidden meanwhile), beating its wings.
         var close = scene.Create(FamilyNames.CloseUpCamera, Vector3.Zero, t);
-        var camObject = scene.Create("orlica closeup view", new Vector3(1.5f, 0.45f, 2.3f), close.Transform);
-        camObject.Transform.LocalRotation = MathX.LookRotation(new Vector3(-0.45f, 0.05f, 0) - new Vector3(1.5f, 0.45f, 2.3f));
-        camObject.Add(new Camera { FieldOfView = 45, Near = 0.05f, Far = 1000, Depth = 3 });
+        var camObject = scene.Create("orlica closeup view", CloseUpFrom, close.Transform);
+        camObject.Transform.LocalRotation = MathX.LookRotation(CloseUpAim - CloseUpFrom);
+        var closeCam = camObject.Add(new Camera { FieldOfView = 45, Near = 0.05f, Far = 1000, Depth = 3 });
+        // In a wide window the view above is kept as it is; in a tall one it widens (and backs
+        // off) so that both birds stay on screen, above the "COUPLE" and "SOLO" buttons.
+        mate.Add(new FitView
+        {
+            cam = closeCam, aim = CloseUpAim, from = CloseUpFrom, fov = 45, maxFov = 70,
+            halfWidth = CloseUpHalfWidth, halfHeight = CloseUpHalfHeight,
+            wideSpan = new Vector2(1, 1), tallAt = new Vector2(0, 0.22f), tallSpan = new Vector2(0.88f, 0.5f),
+        });
         var standIn = scene.Instantiate(EagleModel.Build(eagleLook), Vector3.Zero, Quaternion.Identity, close.Transform);
         standIn.Name = "orlica closeup orao";
         standIn.Transform.LocalPosition = new Vector3(-1.0f, 0.12f, 0.25f);

@@ -54,6 +54,34 @@ public static class FamilyStatus
         }
     }
 
+    /// <summary>
+    /// Where the eagle's own HUD ends, from the top of the screen (GUI pixels): its health and
+    /// level bars with the "- HEALTH", "- PROGRESS" and "- MOD" labels, and the buttons at the
+    /// top right. A tended creature's panel stays below it.
+    /// </summary>
+    public static float HudBottom(float W, float H) => W < H ? (int)H / 10 : (int)H / 6;
+
+    /// <summary>How far above the creature's point the panel's first label starts (GUI pixels).</summary>
+    public static float PanelAbove(float W, float H) => W < H ? (int)H / 4 + (int)H / 38 : (int)H / 3 + (int)H / 26;
+
+    /// <summary>The panel's height from its first label to the bottom of its progress bar (GUI pixels).</summary>
+    public static float PanelHeight(float W, float H) => W < H
+        ? (int)H / 38 + (int)H / 17 + (int)H / 40
+        : (int)H / 26 + (int)H / 10 + (int)H / 24;
+
+    /// <summary>
+    /// The creature's point (y counted from the bottom) moved down the screen just far enough
+    /// that what is drawn from <paramref name="above"/> pixels over it starts below the eagle's
+    /// HUD; a creature lower on the screen keeps its point. Only the drawing moves: with the
+    /// creature high on the screen (a tank seen from below, the nest under a climbing eagle)
+    /// the panel would lie over the HUD's labels.
+    /// </summary>
+    public static Vector2 BelowHud(float W, float H, Vector2 at, float above)
+    {
+        float most = H - above - HudBottom(W, H);
+        return at.Y > most ? new Vector2(at.X, most) : at;
+    }
+
     /// <summary>A bar shorter than nothing (health below 0) is not drawn.</summary>
     private static void Tex(GuiContext gui, Rect r, Texture t)
     {

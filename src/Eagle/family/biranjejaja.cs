@@ -69,7 +69,9 @@ public class biranjejaja : Behaviour
         }
         else if (w < h)
         {
-            Fonts(w / 9);
+            // A little under a ninth of the width: at a ninth the title ran over the bone and
+            // skull counts at the left edge.
+            Fonts(w / 11);
             Gui.Button(new Rect(w / 8, h / 19, 3 * w / 4, h / 8), "CHOOSE EGG");
             if (a == 0) Draw(new Rect(w / 4, h / 5, w / 2, w / 2), pozitiv);
             if (a == 2) Draw(new Rect(w / 4, h / 2 + h / 8, w / 2, w / 2), pozitiv);

@@ -242,6 +242,8 @@ public class orlic : Behaviour, IEagletFeeding
             {
                 if (d < FamilyStatus.ShowDistance && seen)
                 {
+                    // The sticker sits over the panel; both keep below the eagle's HUD.
+                    at = FamilyStatus.BelowHud(W, H, at, h / 4 + h / 10 + h / 36);
                     Labels(h / 52);
                     if ((uint)fenut < (uint)(stikers?.Length ?? 0))
                         Draw(new Rect(at.X, H - at.Y - h / 4 - h / 10 - h / 36, w / 5, w / 5), stikers[fenut]);
@@ -267,6 +269,7 @@ public class orlic : Behaviour, IEagletFeeding
             if (Now < timg + 12 && progres >= progresceo) Draw(new Rect(3 * w / 8, h / 5 + h / 20, w / 4, h / 2), grow);
             if (progres < progresceo && d < FamilyStatus.ShowDistance && seen)
             {
+                at = FamilyStatus.BelowHud(W, H, at, h / 3 + h / 20 + h / 10 + h / 26);
                 Labels(h / 32);
                 if ((uint)fenut < (uint)(stikers?.Length ?? 0))
                     Draw(new Rect(at.X, H - at.Y - h / 3 - h / 20 - h / 10 - h / 26, h / 7, h / 7), stikers[fenut]);
@@ -303,6 +306,8 @@ public class orlic : Behaviour, IEagletFeeding
     private void Yes(Rect r)
     {
         Draw(r, pdugme);
+        // The word fills its button: at the skin's own size it was a speck on a big button.
+        if (skin?.Button != null) skin.Button.FontSize = Math.Max(1, (int)(r.Height * 0.4f));
         if (Gui.Button(r, "YES"))
         {
             Prefs.SetInt(Keys.EagletSticker(brojm), fenut);

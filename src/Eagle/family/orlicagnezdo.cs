@@ -182,6 +182,7 @@ public class orlicagnezdo : Behaviour
             if (krajpocv != null) Gui.DrawTexture(new Rect(0, 0, W, H), krajpocv);
         }
         if (EagleDistance() < FamilyStatus.ShowDistance && FamilyStatus.Project(cam, Transform.Position, out var at))
-            FamilyStatus.Draw(Gui, skin, W, H, at, new FamilyStatus.Bars(healtho1, healthp, plavo), health, progres, progresceo);
+            FamilyStatus.Draw(Gui, skin, W, H, FamilyStatus.BelowHud(W, H, at, FamilyStatus.PanelAbove(W, H)),
+                new FamilyStatus.Bars(healtho1, healthp, plavo), health, progres, progresceo);
     }
 }

@@ -119,6 +119,8 @@ public class zlatnaribica : Behaviour
             if (progres >= progresceo && ahead && d < 23 && seen) Gui.Label(new Rect(at.X, H - at.Y - h / 20, w / 2, h / 20), ime1);
             if (progres < progresceo && d < FamilyStatus.ShowDistance && seen)
             {
+                // The hint, the name field and the panel keep below the eagle's HUD together.
+                at = FamilyStatus.BelowHud(W, H, at, TallAbove(h));
                 Labels(h / 52);
                 Field(h / 42);
                 if (ime.Length <= 1) Gui.Label(new Rect(at.X, H - at.Y - h / 4 - h / 16 - h / 36, w / 3, h / 40), "Type name");
@@ -143,10 +145,27 @@ public class zlatnaribica : Behaviour
                 Field(h / 42);
                 ime = Name(Gui.TextField(new Rect(at.X, H - at.Y - h / 10, w / 6, h / 24), ime, NameLength));
                 Labels(h / 28);
-                FamilyStatus.Draw(Gui, skin, W, H, at, new FamilyStatus.Bars(healtho1, healthp, plavo), health, progres, progresceo, wholeProgress: true);
+                FamilyStatus.Draw(Gui, skin, W, H, WidePanelAt(w, h, at), new FamilyStatus.Bars(healtho1, healthp, plavo), health, progres, progresceo, wholeProgress: true);
             }
             if (Now < timp + 6 && progres < 1) Draw(NoteRect(w, h), parent);
         }
+    }
+
+    /// <summary>In a tall window: how far above the fish's point its "Type name" hint starts (GUI pixels).</summary>
+    public static int TallAbove(int h) => h / 4 + h / 16 + h / 36;
+
+    /// <summary>
+    /// In a wide window the panel lies over the name field. With the tank high on the screen it
+    /// would lie over the eagle's own HUD labels: then it goes under the field instead. The field
+    /// keeps its place (a player reaches for it there).
+    /// </summary>
+    public static System.Numerics.Vector2 WidePanelAt(int w, int h, System.Numerics.Vector2 at)
+    {
+        if (FamilyStatus.BelowHud(w, h, at, FamilyStatus.PanelAbove(w, h)) == at) return at;
+        // The field's foot and a small gap, and never over the HUD; then the panel from its first label.
+        float fieldFoot = h - at.Y - h / 10 + h / 24;
+        float label = MathF.Max(fieldFoot + h / 60, FamilyStatus.HudBottom(w, h));
+        return new System.Numerics.Vector2(at.X, h - label - FamilyStatus.PanelAbove(w, h));
     }
 
     /// <summary>

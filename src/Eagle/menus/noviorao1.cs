@@ -42,7 +42,22 @@ public class noviorao1 : Behaviour
         if (p.Z <= 0) return;
         if (Vector3.Distance(orao.Transform.Position, Transform.Position) >= ShowDistance) return;
         float w = W, h = H;
-        if (w < h) Gui.DrawTexture(new Rect(p.X, h - p.Y - h / 8, w / 6, w / 6), stikers[a]);
-        if (h < w) Gui.DrawTexture(new Rect(p.X, h - p.Y - h / 4, h / 5, h / 5), stikers[a]);
+        if (w < h) Gui.DrawTexture(OnScreen(new Rect(p.X, h - p.Y - h / 8, w / 6, w / 6), w, h, h - p.Y), stikers[a]);
+        if (h < w) Gui.DrawTexture(OnScreen(new Rect(p.X, h - p.Y - h / 4, h / 5, h / 5), w, h, h - p.Y), stikers[a]);
+    }
+
+    /// <summary>
+    /// The sticker kept on the screen: a young eagle near the top of the view has no room for it
+    /// above, so it goes just under the bird (<paramref name="birdY"/>, pixels from the top); one
+    /// near a side edge has it moved in from that edge.
+    /// </summary>
+    public static Rect OnScreen(Rect r, float w, float h, float birdY)
+    {
+        float x = r.X, y = r.Y;
+        if (y < 0) y = birdY + h / 40;
+        if (y + r.Height > h) y = h - r.Height;
+        if (x + r.Width > w) x = w - r.Width;
+        if (x < 0) x = 0;
+        return new Rect(x, y, r.Width, r.Height);
     }
 }

@@ -60,6 +60,10 @@ public class EagletTests
         Assert.NotEmpty(frames);
         Assert.All(frames, r => Assert.Equal(orlic.StickerRect(w, h, row, col), r));
         var yes = w < h ? new Rect(4 * w / 5, 9 * h / 10, w / 6, h / 11) : new Rect(5 * w / 6, 7 * h / 8, w / 7, h / 9);
+        // The word is big enough to read on its button.
+        int yesFont = 0;
+        foreach (var c in f.Game.Gui.Commands) if (c.Text == "YES") yesFont = c.FontSize;
+        Assert.InRange(yesFont, (int)(yes.Height * 0.3f), (int)yes.Height);
         f.Tap(yes);
         Assert.Equal(sticker, f.Prefs.GetInt(Keys.EagletSticker(3)));
         Assert.Equal(1f, f.Game.Time.TimeScale);

@@ -74,6 +74,33 @@ public class SkinYoungEagleTests
     }
 
     [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_young_eagle_near_the_top_or_the_side_of_the_view_keeps_its_sticker_on_the_screen_and_off_the_bird(int w, int h)
+    {
+        // Near the top of the view, then at its right edge: no room above, or beside, the bird.
+        foreach (var at in new[] { new Vector2(0.5f, 0.96f), new Vector2(0.97f, 0.5f) })
+        {
+            var (f, young) = Region(SkinFixture.EaglePos + new Vector3(0, 0, 12), w, h, still: true);
+            var (origin, dir) = f.Cam.ScreenPointToRay(new Vector2(at.X * w, at.Y * h));
+            young.Transform.Position = origin + dir * 12;
+            var offset = at;
+            f.Step();
+            var p = f.Cam.WorldToScreenPoint(young.Transform.Position);
+            float birdY = h - p.Y;
+            Assert.InRange(birdY, 0, h);
+            Assert.InRange(p.X, 0, w);
+            var r = StickerRect(f, young);
+            Assert.NotNull(r);
+            var s = r.Value;
+            Assert.True(s.X >= 0 && s.Y >= 0 && s.X + s.Width <= w && s.Y + s.Height <= h, $"{w}x{h} {offset}: sticker at {s}, bird at ({p.X}, {birdY})");
+            // The bird's own point is not under its sticker.
+            Assert.False(p.X > s.X && p.X < s.X + s.Width && birdY > s.Y && birdY < s.Y + s.Height, $"{w}x{h} {offset}: sticker at {s} on the bird at ({p.X}, {birdY})");
+        }
+    }
+
+    [Theory]
     [InlineData(29.9f, true)]
     [InlineData(30f, false)]
     [InlineData(45f, false)]
