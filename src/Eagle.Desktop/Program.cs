@@ -45,6 +45,7 @@ internal static class Program
             Console.Error.WriteLine("eagle: no display found; run under a desktop or use --headless");
             return 1;
         }
+        CodeAhead.Start();
         return WindowHost.Run(o, scenes, dev ? new DevChecks() : null);
     }
 }

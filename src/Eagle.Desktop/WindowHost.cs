@@ -196,6 +196,9 @@ internal sealed class WindowHost : IDisposable
         long frameStart = Stopwatch.GetTimestamp();
         long previousStart = frameStart - ticksPerFrame;
         _lastScene = _game.Scene;
+        // The cursor is free now (nothing has caught it yet): freeing it again changes nothing, but
+        // the binding's first call costs a little memory, which then falls in no frame of play.
+        Raylib.EnableCursor();
         // The first live frame states the window's size, so a replay (or a headless run of it) starts the
         // same, and live play after a replay starts from the window's real size.
         bool announceSize = true;

@@ -185,6 +185,42 @@ public class StaticBatchesTests
         Assert.False(world.Merged(restless));
     }
 
+    /// <summary>Resizes another object by its distance, the way pickups are kept visible from afar, while told to.</summary>
+    private sealed class Sizer : Behaviour
+    {
+        public GameObject Target;
+        public bool Running = true;
+
+        public override void Update()
+        {
+            if (!Running) return;
+            Transform.Position += new Vector3(0.5f, 0, 0);
+            float s = MathF.Sqrt(Vector3.Distance(Transform.Position, Target.Transform.Position));
+            Target.Transform.LocalScale = new Vector3(s);
+        }
+    }
+
+    [Fact]
+    public void A_thing_resized_from_outside_in_every_frame_stays_out_even_while_it_rests()
+    {
+        GameObject branch = null, pine = null;
+        Sizer sizer = null;
+        var world = new World(s =>
+        {
+            pine = Pine(s, 30, 30);
+            branch = Flora.Rock(s, new Vector3(10, 0, 10), 1, Palette.RockDark);
+            sizer = s.Create("sizer", new Vector3(-50, 20, 0)).Add(new Sizer { Target = branch });
+        });
+        world.Frames(Settle);
+        // The eagle lands: the branch keeps its size for a while, then the flight goes on.
+        sizer.Running = false;
+        var merges = world.Batches.PartsVersion;
+        world.Frames(3 * Settle);
+        Assert.False(world.Merged(branch));
+        Assert.True(world.Merged(pine));
+        Assert.Equal(merges, world.Batches.PartsVersion);
+    }
+
     [Fact]
     public void Hidden_and_destroyed_trees_leave_the_merged_mesh()
     {

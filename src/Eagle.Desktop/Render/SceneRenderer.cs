@@ -266,7 +266,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int n = list.Count;
         if (_world.Length < n)
         {
-            int size = Math.Max(n, _world.Length * 2);
+            // Room for half as many again: things made in play (pooled effects, new prey) then
+            // find their place without the arrays growing in a frame of play.
+            int size = Math.Max(n + n / 2 + 64, _world.Length * 2);
             _world = new Matrix4x4[size]; _center = new Vector3[size]; _radius = new float[size]; _drawable = new bool[size];
             _boxMin = new Vector3[size]; _boxMax = new Vector3[size];
             _chunk = new TerrainChunk[size]; _detail = new ChunkLevels[size];

@@ -21,7 +21,8 @@ namespace Eagle.Desktop.Render;
 /// mesh and material have stayed the same for <see cref="SettleFrames"/> frames. Every frame each
 /// member is checked again: one that moves, changes, is hidden or leaves the scene is drawn on its
 /// own from that very frame, together with the rest of its square, until the square has been quiet
-/// for a while and is merged again. A thing that keeps moving is soon left out for good.
+/// for a while and is merged again. A thing that keeps moving (even before it first settles) is
+/// soon left out for good.
 ///
 /// In the first frame of a new scene (while it loads) every renderer that can take part is merged
 /// at once, without waiting for it to settle and without a budget, so play starts merged.
@@ -64,6 +65,7 @@ internal sealed class StaticBatches
         public readonly List<Member> Members = new();
         public readonly List<Part> Parts = new();
         public Material Material;
+        public string NearName, FarName;  // the merged meshes' names, made once
         public int Layer;
         public bool Valid;        // the merged meshes show every member where it is
         public bool Pending;      // members wait to be merged in
@@ -104,6 +106,8 @@ internal sealed class StaticBatches
     private readonly List<Part> _parts = new();
     private readonly List<Mesh> _retired = new();
     private Member[] _at = new Member[256];
+    // One merger for every square: its lists keep their room, so a merge in play leaves only the finished meshes behind.
+    private readonly Merger _merger = new();
     private Scene _scene;
     private long _frame;
     private bool _partsChanged;
@@ -130,6 +134,9 @@ internal sealed class StaticBatches
             _parts.Clear();
             _scene = scene;
             _fresh = true;
+            // Room for half as many again, so renderers made in play do not grow the tables then.
+            _members.EnsureCapacity(rendererCount + rendererCount / 2 + 64);
+            if (_at.Length < rendererCount + rendererCount / 2 + 64) _at = new Member[rendererCount + rendererCount / 2 + 64];
         }
         else _fresh = false;
         _frame = frame;
@@ -155,7 +162,10 @@ internal sealed class StaticBatches
                     && r.GameObject.Layer == m.Layer && world == m.World;
         if (!same)
         {
-            bool moved = m.Stable >= SettleFrames && world != m.World;
+            // Any move of a thing drawn and recorded counts, settled or not: a branch that is
+            // resized by its distance to the eagle stands still only while the eagle rests, and
+            // merging it then would re-merge its square after every landing.
+            bool moved = m.Stable >= 0 && drawable && world != m.World;
             if (m.Batch != null) Leave(m);
             if (moved && ++m.Moves > MaxMoves) { m.Static = false; return; }
             m.Mesh = mesh; m.Material = r.Material; m.MeshVersion = mesh?.Version ?? 0; m.Layer = r.GameObject.Layer; m.World = world;
@@ -220,7 +230,8 @@ internal sealed class StaticBatches
         var key = new Key((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize), m.Material, m.Layer);
         if (!_byKey.TryGetValue(key, out var batch))
         {
-            batch = new Batch { Material = m.Material, Layer = m.Layer, QuietSince = long.MinValue / 2 };
+            batch = new Batch { Material = m.Material, Layer = m.Layer, QuietSince = long.MinValue / 2,
+                NearName = $"merged {m.Material.Name}", FarName = $"merged {m.Material.Name} far" };
             _byKey[key] = batch;
             _batches.Add(batch);
         }
@@ -244,6 +255,14 @@ internal sealed class StaticBatches
     /// <summary>Merges a square's members into fresh meshes, near and far; returns the vertices merged.</summary>
     private int Merge(Batch batch)
     {
+        if (batch.Members.Count == 0)
+        {
+            // Every member left (hidden nest pieces): nothing to make, and nothing is drawn wrong.
+            if (batch.Parts.Count > 0) Retire(batch);
+            batch.Valid = true;
+            batch.Pending = false;
+            return 0;
+        }
         Retire(batch);
         int vertices = 0;
         var min = new Vector3(float.MaxValue);
@@ -261,14 +280,15 @@ internal sealed class StaticBatches
         for (int pass = 0; pass < 2; pass++)
         {
             bool coarse = pass == 1;
-            var merger = new Merger();
+            var merger = _merger;
+            merger.Clear();
             foreach (var m in batch.Members)
             {
                 var mesh = coarse && m.Mesh.Coarse != null ? m.Mesh.Coarse : m.Mesh;
                 if (!merger.Fits(mesh))
                 {
                     batch.Parts.Add(NewPart(batch, merger, coarse, squareCenter, squareRadius));
-                    merger = new Merger();
+                    merger.Clear();
                 }
                 merger.Add(mesh, m.World, m.Mesh);
                 vertices += mesh.Vertices.Length;
@@ -284,7 +304,7 @@ internal sealed class StaticBatches
 
     private static Part NewPart(Batch batch, Merger merger, bool coarse, Vector3 squareCenter, float squareRadius)
     {
-        var mesh = merger.Build(coarse ? $"merged {batch.Material.Name} far" : $"merged {batch.Material.Name}");
+        var mesh = merger.Build(coarse ? batch.FarName : batch.NearName);
         return new Part
         {
             Mesh = mesh, Anchors = merger.Anchors, Material = batch.Material, Layer = batch.Layer, Center = mesh.BoundsCenter, Radius = mesh.BoundsRadius,
@@ -332,6 +352,11 @@ internal sealed class StaticBatches
         private readonly List<Vector4> _anchors = new();
 
         public int Count => _v.Count;
+
+        public void Clear()
+        {
+            _v.Clear(); _n.Clear(); _c.Clear(); _uv.Clear(); _i.Clear(); _anchors.Clear();
+        }
         public Vector4[] Anchors => _anchors.ToArray();
 
         public bool Fits(Mesh m) => _v.Count + m.Vertices.Length <= Mesh.MaxVertices;

@@ -18,6 +18,29 @@ public sealed class GlobeArt
 
     public GlobeArt()
     {
+        // The pictures (the twelve previews above all) are each drawn from constants alone, so they
+        // are drawn side by side on the pool's workers while this thread builds the earth: the
+        // first visit to the globe waits for the longest of them, not for their sum.
+        const int Previews = 4 * 3;
+        var drawn = new Texture[Previews + 14];
+        var pictures = Task.Run(() => Parallel.For(0, drawn.Length, k => drawn[k] = k < Previews ? DrawPreview(k / 3, k % 3, 288, 320) : k switch
+        {
+            Previews => Pictures.ArrowLeft(128),
+            Previews + 1 => Pictures.ArrowRight(128),
+            Previews + 2 => DrawSkullToken(256),
+            Previews + 3 => DrawBone(192, 128),
+            Previews + 4 => DrawVeil(16),
+            Previews + 5 => DrawGoButton(384, 248),
+            Previews + 6 => DrawPreyWindow(256, 720),
+            Previews + 7 => DrawTickAndHighlight(160),
+            Previews + 8 => Pictures.EncyclopaediaIcon(128),
+            Previews + 9 => DrawWeatherHint(360, 427),
+            Previews + 10 => DrawWeatherButton(160, 0),
+            Previews + 11 => DrawWeatherButton(160, 1),
+            Previews + 12 => DrawWeatherButton(160, 2),
+            _ => DrawHalo(128, 1f / 1.5f),
+        }));
+
         _land = new LandGrid();
 
         Globe = BuildGlobe(_land);
@@ -25,36 +48,33 @@ public sealed class GlobeArt
         Stars = BuildStars(640, 60f);
         StarMaterial = new Material("stars") { Unlit = true, NoFog = true };
         Halo = BuildHalo(Radius * 1.5f);
-        HaloMaterial = new Material("halo")
-        {
-            Unlit = true, NoFog = true, Additive = true, MainTexture = DrawHalo(128, 1f / 1.5f), Color = Rgba.Bytes(120, 170, 255),
-        };
         Pin = BuildPin();
         Ring = BuildRing(0.105f, 0.014f);
         OwnedMarker = new Material("marker owned") { Color = Rgba.Bytes(236, 188, 78), Emission = Rgba.Bytes(80, 56, 14) };
         LockedMarker = new Material("marker locked") { Color = Rgba.Bytes(150, 138, 128), Emission = Rgba.Bytes(24, 20, 18) };
         RingMaterial = new Material("marker ring") { Unlit = true, NoFog = true, Color = Rgba.Bytes(255, 226, 120) };
 
-        ArrowLeft = Pictures.ArrowLeft(128);
-        ArrowRight = Pictures.ArrowRight(128);
-        Skull = DrawSkullToken(256);
-        Bone = DrawBone(192, 128);
-        Veil = DrawVeil(16);
-        GoButton = DrawGoButton(384, 248);
-        PreyWindow = DrawPreyWindow(256, 720);
-        TickAndHighlight = DrawTickAndHighlight(160);
-        Encyclopaedia = Pictures.EncyclopaediaIcon(128);
-        WeatherHint = DrawWeatherHint(360, 427);
-        SunButton = DrawWeatherButton(160, 0);
-        CloudButton = DrawWeatherButton(160, 1);
-        MoonButton = DrawWeatherButton(160, 2);
+        pictures.GetAwaiter().GetResult();
+        HaloMaterial = new Material("halo")
+        {
+            Unlit = true, NoFog = true, Additive = true, MainTexture = drawn[Previews + 13], Color = Rgba.Bytes(120, 170, 255),
+        };
+        ArrowLeft = drawn[Previews];
+        ArrowRight = drawn[Previews + 1];
+        Skull = drawn[Previews + 2];
+        Bone = drawn[Previews + 3];
+        Veil = drawn[Previews + 4];
+        GoButton = drawn[Previews + 5];
+        PreyWindow = drawn[Previews + 6];
+        TickAndHighlight = drawn[Previews + 7];
+        Encyclopaedia = drawn[Previews + 8];
+        WeatherHint = drawn[Previews + 9];
+        SunButton = drawn[Previews + 10];
+        CloudButton = drawn[Previews + 11];
+        MoonButton = drawn[Previews + 12];
 
         var previews = new Texture[4][];
-        for (int r = 0; r < 4; r++)
-        {
-            previews[r] = new Texture[3];
-            for (int w = 0; w < 3; w++) previews[r][w] = DrawPreview(r, w, 288, 320);
-        }
+        for (int r = 0; r < 4; r++) previews[r] = new[] { drawn[r * 3], drawn[r * 3 + 1], drawn[r * 3 + 2] };
         _previews = previews;
 
         Panels = HouseSkin.Create("map-panels");

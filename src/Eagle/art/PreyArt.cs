@@ -33,7 +33,8 @@ public sealed class PreyArt
     public Texture[] Pictures()
     {
         var all = new Texture[PreyCatalog.Count];
-        for (int i = 0; i < all.Length; i++) all[i] = Picture(i);
+        // Each badge is drawn from its own entry alone: the first list (the globe's) draws them side by side.
+        Parallel.For(0, all.Length, i => all[i] = Picture(i));
         return all;
     }
 

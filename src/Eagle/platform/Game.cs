@@ -125,6 +125,19 @@ public sealed class Game
         _ahead[typeof(T)] = Task.Run(static () => (object)new T());
     }
 
+    /// <summary>As <see cref="MakeAhead{T}()"/>, and then, on the same worker, the rest of what it makes on first use.</summary>
+    public void MakeAhead<T>(Action<T> then) where T : class, new()
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        if (_caches.ContainsKey(typeof(T)) || _ahead.ContainsKey(typeof(T))) return;
+        _ahead[typeof(T)] = Task.Run(() =>
+        {
+            var made = new T();
+            then(made);
+            return (object)made;
+        });
+    }
+
     /// <summary>The game's cached content of a type, if something made it already (nothing is made here).</summary>
     public bool TryGetCache<T>(out T value) where T : class
     {
@@ -160,6 +173,7 @@ public sealed class Game
         // Models first shown in play find their parts now, not in the frame they appear.
         var players = scene.clipPlayers;
         for (int i = 0; i < players.Count; i++) players[i].PrepareParts();
+        scene.MakeRoomForPlay();
         Scene = scene;
         SceneLoaded?.Invoke(name, Time.Frame);
         return true;

@@ -66,6 +66,24 @@ public sealed class Scene
         foreach (var ch in go.Transform.children) Adopt(ch.GameObject);
     }
 
+    /// <summary>
+    /// Gives the scene's lists room for half as many again as the build made (and some), so that
+    /// what play adds (effects handed out by their pools, waves of markers, new prey) finds its
+    /// place without a list growing in a frame of play.
+    /// </summary>
+    internal void MakeRoomForPlay()
+    {
+        static void Room<T>(List<T> list) => list.EnsureCapacity(list.Count + list.Count / 2 + 32);
+        Room(_objects);
+        Room(_toDestroy);
+        Room(behaviours);
+        Room(renderers);
+        Room(lights);
+        Room(clipPlayers);
+        Room(audioSources);
+        foreach (var list in _byTag.Values) Room(list);
+    }
+
     internal void RegisterComponent(Component c)
     {
         switch (c)

@@ -6,7 +6,7 @@ namespace Eagle.Scenes;
 
 /// <summary>
 /// The menus' and the regions' shared pictures and effect meshes (the start menu's, the globe's, the
-/// HUD's, the plumage's, the family's, the effects'), started on worker threads while another
+/// prey badges, the HUD's, the plumage's, the family's, the effects'), started on worker threads while another
 /// screen is up, so the first visit to a screen does not draw them all in its build. Each of these is made from constants
 /// alone; a region that comes sooner waits for what is not done yet.
 /// </summary>
@@ -20,7 +20,12 @@ public static class ContentAhead
     {
         ArgumentNullException.ThrowIfNull(game);
         if (scene != Core.SceneNames.StartMenu) game.MakeAhead<MenuArt>();
-        if (scene != Core.SceneNames.Map) game.MakeAhead<GlobeArt>();
+        if (scene != Core.SceneNames.Map)
+        {
+            game.MakeAhead<GlobeArt>();
+            // The globe's prey list shows every badge; the regions' hunts use them too.
+            game.MakeAhead<PreyArt>(static art => art.Pictures());
+        }
         game.MakeAhead<HudArt>();
         game.MakeAhead<SkinArt>();
         game.MakeAhead<BroodArt>();

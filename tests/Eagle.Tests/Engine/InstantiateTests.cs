@@ -153,3 +153,27 @@ public class InstantiateTests
         Assert.True(bytes == 0, $"{bytes} bytes over 600 frames");
     }
 }
+
+public class SpareRoomTests
+{
+    private sealed class Marker : Behaviour { }
+
+    [Fact]
+    public void A_wave_of_kept_copies_handed_out_in_play_allocates_nothing()
+    {
+        GameObject template = null;
+        const int wave = 40;
+        var t = new TestGame(build: s =>
+        {
+            // A scene of a hundred things, as built; the copies then come on top of them in play.
+            for (int i = 0; i < 100; i++) s.Create("tree " + i).Add(new Marker());
+            template = new GameObject("marker") { KeepCopies = true };
+            template.Add(new Marker());
+            s.KeepSpares(template, wave);
+        });
+        t.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < wave; i++) t.Scene.Instantiate(template, new Vector3(i, 0, 0), Quaternion.Identity);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

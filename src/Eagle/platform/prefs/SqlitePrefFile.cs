@@ -96,9 +96,14 @@ public sealed class SqlitePrefFile : IPrefPersistence
                 throw new SaveReadOnlyException($"{_path} can be read but not written", _loaded);
 
             string mode = Scalar("PRAGMA journal_mode = WAL") as string;
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            bool wal = string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase);
+            if (!wal)
                 _log?.Warn($"the save file {_path} could not use write-ahead logging (journal mode '{mode}'); writes still commit at once");
-            Exec("PRAGMA synchronous = FULL");
+            // With the write-ahead log, NORMAL keeps every committed write through a crash or a kill
+            // of the game (only a power cut can take the last ones back) and leaves the file sound;
+            // FULL waited for the disk at every write: a catch, which writes a few keys, took 12-16 ms.
+            // Without the log only FULL keeps the file sound through a power cut.
+            Exec(wal ? "PRAGMA synchronous = NORMAL" : "PRAGMA synchronous = FULL");
             Exec(CreateTableSql);
             SetCheckpointOnClose(true);
 
