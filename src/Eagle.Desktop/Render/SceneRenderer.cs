@@ -20,7 +20,7 @@ namespace Eagle.Desktop.Render;
 /// drawn merged by squares of ground (see <see cref="StaticBatches"/>). Everything is
 /// preallocated; a frame in steady play allocates nothing.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     /// <summary>
     /// Terrain chunks whose nearest point is further than this from the camera draw their coarse
@@ -138,9 +138,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             StartScene(scene, frame);
             // The build and the uploads leave much garbage behind (level-of-detail meshes, copies
             // for the driver); collected now, in the loading frame, the memory is reused by the
-            // first frames' merged scenery instead of growing the heap further.
+            // first frames' merged scenery instead of growing the heap further; an aggressive
+            // collection also hands the emptied heap back to the system at once.
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         PrepareRenderers(scene, frame);
 
@@ -219,29 +220,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void StartScene(Scene scene, long frame)
     {
         _scene = scene;
-        foreach (var d in _details) Free(d.Value.Detail);
-        _details.Clear();
+        ForgetLevels(scene);
         var list = scene.Renderers;
         for (int i = 0; i < list.Count; i++)
         {
             var chunk = list[i].GameObject.GetComponent<TerrainChunk>();
             if (list[i].Mesh == null || chunk == null) continue;
             // The far mesh is drawn only for a chunk without levels of detail.
-            if (DetailOf(list[i].Mesh) == null) _meshes.Preload(chunk.Far);
+            if (DetailOf(list[i].Mesh, chunk.Far) == null) _meshes.Preload(chunk.Far);
         }
+        CollectBeforeUploads();
         _preload.Collect(scene);
         // A terrain chunk with levels of detail is drawn from those, never from its own mesh.
         foreach (var m in _preload.Meshes)
             if (!_details.TryGetValue(m, out var d) || d.Detail == null) _meshes.Preload(m);
         foreach (var t in _preload.MeshTextures) _textures.Get(t, true, frame);
-        foreach (var t in _preload.GuiTextures) _textures.Get(t, false, frame);
+        // Nothing changes or reads the GUI's pictures once made: the GPU copy is all they need.
+        foreach (var t in _preload.GuiTextures) _textures.UploadAndRelease(t, false, frame);
     }
 
-    private ChunkLevels DetailOf(Mesh mesh)
+    private ChunkLevels DetailOf(Mesh mesh, Mesh far)
     {
         if (_details.TryGetValue(mesh, out var d) && d.Version == mesh.Version) return d.Detail;
         Free(d.Detail);
-        var detail = TerrainDetail.Build(mesh);
+        var detail = TerrainDetail.Build(LevelSource(mesh, far));
         ChunkLevels levels = null;
         if (detail != null)
         {
@@ -257,6 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         _details[mesh] = (levels, mesh.Version);
+        if (levels != null) ReleaseChunkArrays(mesh, levels);
         return levels;
     }
 
@@ -285,7 +288,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var chunk = _chunk[i] = r.GameObject.GetComponent<TerrainChunk>();
-            var detail = _detail[i] = chunk != null ? DetailOf(mesh) : null;
+            var detail = _detail[i] = chunk != null ? DetailOf(mesh, chunk.Far) : null;
             var w = r.Transform.WorldMatrix;
             _world[i] = w;
             // The first level hangs its skirts below the chunk: its bounds hold them.

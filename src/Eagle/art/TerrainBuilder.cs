@@ -66,6 +66,14 @@ public sealed class TerrainCache
         return null;
     }
 
+    /// <summary>Whether a kept terrain holds this mesh among its chunks (a later visit will show it again).</summary>
+    public bool Holds(Mesh m)
+    {
+        foreach (var e in _entries)
+            if (Array.IndexOf(e.Near, m) >= 0 || Array.IndexOf(e.Far, m) >= 0) return true;
+        return false;
+    }
+
     internal void Keep(Entry e)
     {
         _entries.RemoveAll(x => x.Key == e.Key);
