@@ -7,10 +7,11 @@ namespace Eagle.Desktop.Render;
 
 /// <summary>
 /// How the renderer keeps terrain chunks' levels of detail between scenes, and what it lets go of
-/// in main memory once they are up. A chunk drawn only from its levels never needs its own mesh
-/// again: its vertex arrays are let go, and its levels stay on the GPU for as long as the chunk may
-/// be shown: in this scene, or on a later visit while the game's terrain cache still holds it (a
-/// return to the region then builds no levels at all).
+/// in main memory once things are up. A chunk drawn only from its levels never needs its own or
+/// its far mesh again: their vertex arrays are let go, and its levels stay on the GPU for as long
+/// as the chunk may be shown: in this scene, or on a later visit while the game's terrain cache
+/// still holds it (a return to the region then builds no levels at all). Levels are therefore
+/// freed only for chunks that neither the scene nor that cache holds.
 /// </summary>
 internal sealed partial class SceneRenderer
 {
@@ -36,26 +37,69 @@ internal sealed partial class SceneRenderer
         _sceneChunks.Clear();
     }
 
-    /// <summary>
-    /// What a chunk's levels are made of: its own mesh, or, should its arrays have been let go
-    /// without its levels being kept (nothing here does that), its far mesh, so the ground is still drawn.
-    /// </summary>
-    private static Mesh LevelSource(Mesh near, Mesh far) => near.ArraysReleased && far != null ? far : near;
+    // Main memory let go of (chunk arrays, GUI pixels) after which the loading frame collects it,
+    // so what the driver takes next reuses it instead of adding to the peak.
+    private const long CollectEveryBytes = 12 << 20;
 
-    /// <summary>Lets go of a chunk mesh's arrays when every level drawn for it is a GPU copy of its own.</summary>
-    private static void ReleaseChunkArrays(Mesh mesh, ChunkLevels levels)
+    /// <summary>
+    /// The levels of the scene's terrain chunks, made while it loads rather than when each chunk
+    /// first comes into view; what each chunk lets go of is collected as it adds up.
+    /// </summary>
+    private void MakeLevels(Scene scene)
+    {
+        // The build's own garbage first.
+        CollectNow();
+        long since = GC.GetTotalAllocatedBytes();
+        var list = scene.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var chunk = list[i].GameObject.GetComponent<TerrainChunk>();
+            var mesh = list[i].Mesh;
+            if (mesh == null || chunk == null) continue;
+            // The far mesh is drawn only for a chunk without levels of detail.
+            if (DetailOf(mesh, chunk.Far) == null) _meshes.Preload(chunk.Far);
+            // What a chunk's levels are made in and its arrays let go of are garbage by now.
+            if (GC.GetTotalAllocatedBytes() - since >= CollectEveryBytes)
+            {
+                CollectNow();
+                since = GC.GetTotalAllocatedBytes();
+            }
+        }
+        CollectNow();
+    }
+
+    /// <summary>
+    /// Uploads the GUI's pictures and lets go of their pixels: nothing changes or reads them once
+    /// made, the GPU copy is all they need. The pixels are collected as they add up.
+    /// </summary>
+    private void UploadGuiPictures(List<Texture> pictures, long frame)
+    {
+        long released = 0;
+        foreach (var t in pictures)
+        {
+            bool had = t.PixelsReleased;
+            _textures.UploadAndRelease(t, false, frame);
+            if (!had && (released += (long)t.Width * t.Height * 4) >= CollectEveryBytes)
+            {
+                CollectNow();
+                released = 0;
+            }
+        }
+    }
+
+    /// <summary>Lets go of a chunk's mesh arrays (near and far) when every level drawn for it is a GPU copy of its own.</summary>
+    private static void ReleaseChunkArrays(Mesh mesh, Mesh far, ChunkLevels levels)
     {
         if (mesh.ArraysReleased) return;
         foreach (bool owned in levels.Owned)
             if (!owned) return;
         mesh.ReleaseArrays();
+        // Drawn only for a chunk without levels.
+        if (far != null && far != mesh && !far.ArraysReleased) far.ReleaseArrays();
     }
 
-    /// <summary>
-    /// The chunks' arrays let go and the levels' building garbage, collected before the pictures
-    /// go up, so the driver's copies of those reuse that memory instead of adding to it.
-    /// </summary>
-    private static void CollectBeforeUploads()
+    /// <summary>A blocking, compacting collection that hands the emptied heap back to the system.</summary>
+    private static void CollectNow()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Numerics;
 using Eagle.Art;
 using Eagle.Platform;
@@ -133,17 +132,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         int cameraCount = CollectCameras(scene);
         if (cameraCount == 0) return;
-        if (scene != _scene)
+        bool starting = scene != _scene;
+        if (starting)
         {
             StartScene(scene, frame);
-            // The build and the uploads leave much garbage behind (level-of-detail meshes, copies
-            // for the driver); collected now, in the loading frame, the memory is reused by the
-            // first frames' merged scenery instead of growing the heap further; an aggressive
-            // collection also hands the emptied heap back to the system at once.
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // The uploads leave garbage behind (copies for the driver, the GUI's pixels); collected
+            // now, in the loading frame, the memory is reused by the merged scenery below instead
+            // of growing the heap further.
+            CollectNow();
         }
         PrepareRenderers(scene, frame);
+        // The loading frame merges the scene's still scenery: what that leaves behind goes now, not
+        // held as a grown heap for the rest of the scene.
+        if (starting) CollectNow();
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -221,29 +222,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _scene = scene;
         ForgetLevels(scene);
-        var list = scene.Renderers;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var chunk = list[i].GameObject.GetComponent<TerrainChunk>();
-            if (list[i].Mesh == null || chunk == null) continue;
-            // The far mesh is drawn only for a chunk without levels of detail.
-            if (DetailOf(list[i].Mesh, chunk.Far) == null) _meshes.Preload(chunk.Far);
-        }
-        CollectBeforeUploads();
+        MakeLevels(scene);
         _preload.Collect(scene);
         // A terrain chunk with levels of detail is drawn from those, never from its own mesh.
         foreach (var m in _preload.Meshes)
             if (!_details.TryGetValue(m, out var d) || d.Detail == null) _meshes.Preload(m);
         foreach (var t in _preload.MeshTextures) _textures.Get(t, true, frame);
-        // Nothing changes or reads the GUI's pictures once made: the GPU copy is all they need.
-        foreach (var t in _preload.GuiTextures) _textures.UploadAndRelease(t, false, frame);
+        UploadGuiPictures(_preload.GuiTextures, frame);
     }
 
     private ChunkLevels DetailOf(Mesh mesh, Mesh far)
     {
         if (_details.TryGetValue(mesh, out var d) && d.Version == mesh.Version) return d.Detail;
         Free(d.Detail);
-        var detail = TerrainDetail.Build(LevelSource(mesh, far));
+        var detail = TerrainDetail.Build(mesh);
         ChunkLevels levels = null;
         if (detail != null)
         {
@@ -259,7 +251,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
         _details[mesh] = (levels, mesh.Version);
-        if (levels != null) ReleaseChunkArrays(mesh, levels);
+        if (levels != null) ReleaseChunkArrays(mesh, far, levels);
         return levels;
     }
 
