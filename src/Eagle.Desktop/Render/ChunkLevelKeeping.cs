@@ -37,9 +37,9 @@ internal sealed partial class SceneRenderer
         _sceneChunks.Clear();
     }
 
-    // Main memory let go of (chunk arrays, GUI pixels) after which the loading frame collects it,
-    // so what the driver takes next reuses it instead of adding to the peak.
-    private const long CollectEveryBytes = 12 << 20;
+    // The loading frame collects after so much was allocated making levels, or let go of as GUI
+    // pixels, so what the driver takes next reuses that memory instead of adding to the peak.
+    private const long CollectEveryAllocated = 12 << 20, CollectEveryReleased = 6 << 20;
 
     /// <summary>
     /// The levels of the scene's terrain chunks, made while it loads rather than when each chunk
@@ -59,7 +59,7 @@ internal sealed partial class SceneRenderer
             // The far mesh is drawn only for a chunk without levels of detail.
             if (DetailOf(mesh, chunk.Far) == null) _meshes.Preload(chunk.Far);
             // What a chunk's levels are made in and its arrays let go of are garbage by now.
-            if (GC.GetTotalAllocatedBytes() - since >= CollectEveryBytes)
+            if (GC.GetTotalAllocatedBytes() - since >= CollectEveryAllocated)
             {
                 CollectNow();
                 since = GC.GetTotalAllocatedBytes();
@@ -79,7 +79,7 @@ internal sealed partial class SceneRenderer
         {
             bool had = t.PixelsReleased;
             _textures.UploadAndRelease(t, false, frame);
-            if (!had && (released += (long)t.Width * t.Height * 4) >= CollectEveryBytes)
+            if (!had && (released += (long)t.Width * t.Height * 4) >= CollectEveryReleased)
             {
                 CollectNow();
                 released = 0;

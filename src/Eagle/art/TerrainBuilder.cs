@@ -232,7 +232,7 @@ public static class TerrainBuilder
                     Face(p10, p11, p01);
                 }
             }
-        return mb.Build(name);
+        return mb.BuildLast(name);
 
         Vector3 V(int i, int j) => new(-half + i * cell, field[i, j], -half + j * cell);
 
