@@ -39,7 +39,7 @@ internal sealed partial class SceneRenderer
 
     // The loading frame collects after so much was allocated making levels, or let go of as GUI
     // pixels, so what the driver takes next reuses that memory instead of adding to the peak.
-    private const long CollectEveryAllocated = 12 << 20, CollectEveryReleased = 6 << 20;
+    private const long CollectEveryAllocated = 12 << 20, CollectEveryReleased = 4 << 20;
 
     /// <summary>
     /// The levels of the scene's terrain chunks, made while it loads rather than when each chunk
