@@ -65,7 +65,8 @@ internal sealed partial class SceneRenderer
                 since = GC.GetTotalAllocatedBytes();
             }
         }
-        CollectNow();
+        // Nothing to collect on a return to a region, whose levels were kept.
+        if (GC.GetTotalAllocatedBytes() - since >= CollectEveryReleased) CollectNow();
     }
 
     /// <summary>
