@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Numerics;
 using Eagle.Art;
 using Eagle.Platform;
@@ -20,7 +19,7 @@ namespace Eagle.Desktop.Render;
 /// drawn merged by squares of ground (see <see cref="StaticBatches"/>). Everything is
 /// preallocated; a frame in steady play allocates nothing.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     /// <summary>
     /// Terrain chunks whose nearest point is further than this from the camera draw their coarse
@@ -133,16 +132,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         int cameraCount = CollectCameras(scene);
         if (cameraCount == 0) return;
-        if (scene != _scene)
+        bool starting = scene != _scene;
+        if (starting)
         {
             StartScene(scene, frame);
-            // The build and the uploads leave much garbage behind (level-of-detail meshes, copies
-            // for the driver); collected now, in the loading frame, the memory is reused by the
-            // first frames' merged scenery instead of growing the heap further.
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            // The uploads leave garbage behind (copies for the driver, the GUI's pixels); collected
+            // now, in the loading frame, the memory is reused by the merged scenery below instead
+            // of growing the heap further.
+            CollectNow();
         }
         PrepareRenderers(scene, frame);
+        // The loading frame merges the scene's still scenery: what that leaves behind goes now, not
+        // held as a grown heap for the rest of the scene.
+        if (starting) CollectNow();
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -219,25 +221,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void StartScene(Scene scene, long frame)
     {
         _scene = scene;
-        foreach (var d in _details) Free(d.Value.Detail);
-        _details.Clear();
-        var list = scene.Renderers;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var chunk = list[i].GameObject.GetComponent<TerrainChunk>();
-            if (list[i].Mesh == null || chunk == null) continue;
-            // The far mesh is drawn only for a chunk without levels of detail.
-            if (DetailOf(list[i].Mesh) == null) _meshes.Preload(chunk.Far);
-        }
+        ForgetLevels(scene);
+        MakeLevels(scene);
         _preload.Collect(scene);
         // A terrain chunk with levels of detail is drawn from those, never from its own mesh.
         foreach (var m in _preload.Meshes)
             if (!_details.TryGetValue(m, out var d) || d.Detail == null) _meshes.Preload(m);
         foreach (var t in _preload.MeshTextures) _textures.Get(t, true, frame);
-        foreach (var t in _preload.GuiTextures) _textures.Get(t, false, frame);
+        UploadGuiPictures(_preload.GuiTextures, frame);
     }
 
-    private ChunkLevels DetailOf(Mesh mesh)
+    private ChunkLevels DetailOf(Mesh mesh, Mesh far)
     {
         if (_details.TryGetValue(mesh, out var d) && d.Version == mesh.Version) return d.Detail;
         Free(d.Detail);
@@ -257,6 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         _details[mesh] = (levels, mesh.Version);
+        if (levels != null) ReleaseChunkArrays(mesh, far, levels);
         return levels;
     }
 
@@ -287,7 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var chunk = _chunk[i] = r.GameObject.GetComponent<TerrainChunk>();
-            var detail = _detail[i] = chunk != null ? DetailOf(mesh) : null;
+            var detail = _detail[i] = chunk != null ? DetailOf(mesh, chunk.Far) : null;
             var w = r.Transform.WorldMatrix;
             _world[i] = w;
             // The first level hangs its skirts below the chunk: its bounds hold them.

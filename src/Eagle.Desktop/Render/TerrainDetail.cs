@@ -50,6 +50,10 @@ internal sealed class TerrainDetail
         return level;
     }
 
+    // The lists levels are gathered in, kept at their size from one level and chunk to the next
+    // (a region makes hundreds of levels while it loads; grown afresh each time, they were most of its garbage).
+    [ThreadStatic] private static Builder _builder;
+
     /// <summary>The levels of a chunk mesh, or null when the mesh is not a height grid of triangle pairs.</summary>
     public static TerrainDetail Build(Mesh near)
     {
@@ -67,7 +71,8 @@ internal sealed class TerrainDetail
         var blocks = new Block[steps.Length][];
         for (int l = 0; l < steps.Length; l++)
         {
-            var b = new Builder();
+            var b = _builder ??= new Builder();
+            b.Clear();
             if (l == 0) b.CopyTriangles(near);
             else grid.Surface(b, steps[l]);
             grid.Skirts(b, steps[l], depth);
@@ -305,6 +310,8 @@ internal sealed class TerrainDetail
         }
 
         public int Count => _v.Count;
+
+        public void Clear() { _v.Clear(); _n.Clear(); _c.Clear(); }
 
         public void CopyTriangles(Mesh m)
         {

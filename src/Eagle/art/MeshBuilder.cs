@@ -14,10 +14,10 @@ namespace Eagle.Art;
 /// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> _pos;
-    private readonly List<Vector3> _nrm;
-    private readonly List<Rgba> _col;
-    private readonly List<Vector2> _uv;
+    private readonly VertexList<Vector3> _pos;
+    private readonly VertexList<Vector3> _nrm;
+    private readonly VertexList<Rgba> _col;
+    private readonly VertexList<Vector2> _uv;
     private Rng _jitter;
 
     public MeshBuilder() : this(0) { }
@@ -25,10 +25,10 @@ public sealed class MeshBuilder
     /// <summary>A builder with room for this many vertices from the start (a mesh of known size grows no lists).</summary>
     public MeshBuilder(int vertices)
     {
-        _pos = new List<Vector3>(vertices);
-        _nrm = new List<Vector3>(vertices);
-        _col = new List<Rgba>(vertices);
-        _uv = new List<Vector2>(vertices);
+        _pos = new VertexList<Vector3>(vertices);
+        _nrm = new VertexList<Vector3>(vertices);
+        _col = new VertexList<Rgba>(vertices);
+        _uv = new VertexList<Vector2>(vertices);
     }
     private float _jitterAmount;
 
@@ -243,6 +243,21 @@ public sealed class MeshBuilder
         return new Mesh(name, _pos.ToArray(), _nrm.ToArray(), _col.ToArray(), UvArray(), n >= ShareFrom ? SharedIdentity(n) : Identity(n));
     }
 
+    /// <summary>
+    /// The mesh, as <see cref="Build"/>, for a builder that is done: the mesh takes the builder's
+    /// own arrays where they are exactly full (a builder sized for its mesh up front, as terrain
+    /// chunks are) instead of copies, and the builder is left empty. A region's terrain made
+    /// ~50 MB of such copies' garbage while it loaded.
+    /// </summary>
+    public Mesh BuildLast(string name)
+    {
+        if (_pos.Count > Mesh.MaxVertices)
+            throw new InvalidOperationException($"mesh '{name}' has {_pos.Count} vertices; a mesh holds at most {Mesh.MaxVertices}");
+        int n = _pos.Count;
+        var uv = UvArray(take: true);
+        return new Mesh(name, _pos.Take(), _nrm.Take(), _col.Take(), uv, n >= ShareFrom ? SharedIdentity(n) : Identity(n));
+    }
+
     // The index and texture-coordinate arrays of a big mesh are shared with every other mesh of its
     // size where they are the same: indices always count 0, 1, 2, ... here, and most meshes (terrain
     // above all) have no texture coordinates. Nothing writes into a mesh's indices or coordinates.
@@ -260,12 +275,13 @@ public sealed class MeshBuilder
 
     private static ushort[] SharedIdentity(int n) => Identities.GetOrAdd(n, Identity);
 
-    private Vector2[] UvArray()
+    private Vector2[] UvArray(bool take = false)
     {
         int n = _uv.Count;
-        if (n < ShareFrom) return _uv.ToArray();
-        for (int i = 0; i < n; i++)
-            if (_uv[i] != Vector2.Zero) return _uv.ToArray();
+        bool blank = n >= ShareFrom;
+        for (int i = 0; blank && i < n; i++) blank = _uv[i] == Vector2.Zero;
+        if (!blank) return take ? _uv.Take() : _uv.ToArray();
+        if (take) _uv.Take();
         return NoCoordinates.GetOrAdd(n, static k => new Vector2[k]);
     }
 }

@@ -66,6 +66,14 @@ public sealed class TerrainCache
         return null;
     }
 
+    /// <summary>Whether a kept terrain holds this mesh among its chunks (a later visit will show it again).</summary>
+    public bool Holds(Mesh m)
+    {
+        foreach (var e in _entries)
+            if (Array.IndexOf(e.Near, m) >= 0 || Array.IndexOf(e.Far, m) >= 0) return true;
+        return false;
+    }
+
     internal void Keep(Entry e)
     {
         _entries.RemoveAll(x => x.Key == e.Key);
@@ -224,7 +232,7 @@ public static class TerrainBuilder
                     Face(p10, p11, p01);
                 }
             }
-        return mb.Build(name);
+        return mb.BuildLast(name);
 
         Vector3 V(int i, int j) => new(-half + i * cell, field[i, j], -half + j * cell);
 

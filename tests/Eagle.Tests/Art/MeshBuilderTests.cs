@@ -160,4 +160,38 @@ public class MeshBuilderTests
         }
         if (textured) Assert.NotEqual(a.Uv, b.Uv);
     }
+    /// <summary>
+    /// A builder's last mesh takes its arrays (or copies where they are not exactly full) and is the
+    /// mesh an ordinary build makes; the builder is empty afterwards.
+    /// </summary>
+    [Theory]
+    [InlineData(600, 1800, false)]   // sized exactly: the builder's own arrays
+    [InlineData(600, 0, false)]      // grown: copies
+    [InlineData(600, 2000, true)]    // room to spare, with texture coordinates
+    [InlineData(5, 15, true)]
+    public void The_last_build_makes_the_same_mesh_and_empties_the_builder(int triangles, int room, bool textured)
+    {
+        MeshBuilder Fill()
+        {
+            var mb = new MeshBuilder(room).Jitter(new Rng(4), 0.05f);
+            for (int i = 0; i < triangles; i++)
+                mb.AddTriangle(new Vector3(i, 0, 0), new Vector3(i, 0, 1), new Vector3(i + 1, i % 3, 0),
+                    textured ? new Vector2(i, 0) : Vector2.Zero, Vector2.Zero, textured ? new Vector2(0, 1) : Vector2.Zero, Col, Vector3.UnitY);
+            return mb;
+        }
+        var usual = Fill().Build("usual");
+        var builder = Fill();
+        var last = builder.BuildLast("last");
+
+        Assert.Equal(usual.Vertices, last.Vertices);
+        Assert.Equal(usual.Normals, last.Normals);
+        Assert.Equal(usual.Colors, last.Colors);
+        Assert.Equal(usual.Uv, last.Uv);
+        Assert.Equal(usual.Indices, last.Indices);
+        Assert.Equal(0, builder.VertexCount);
+        // The builder starts afresh without touching the mesh.
+        builder.AddTriangle(new Vector3(9, 9, 9), new Vector3(9, 9, 8), new Vector3(8, 9, 9), Col, Vector3.UnitY);
+        Assert.Equal(usual.Vertices, last.Vertices);
+        Assert.Equal(3, builder.Build("again").Vertices.Length);
+    }
 }

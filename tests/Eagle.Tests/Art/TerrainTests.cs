@@ -157,4 +157,32 @@ public class TerrainTests
         Assert.DoesNotContain(reseeded[0], first);
         Assert.NotEqual(first[0].Colors, reseeded[0].Colors);
     }
+    /// <summary>
+    /// The game's terrain cache says which chunk meshes a later visit shows again (the window's
+    /// renderer keeps their levels of detail for those): the kept terrain's, not a replaced one's
+    /// nor an uncached build's.
+    /// </summary>
+    [Fact]
+    public void The_terrain_cache_holds_the_chunks_of_the_terrain_it_keeps_only()
+    {
+        var registry = new SceneRegistry();
+        string key = "first region";
+        registry.Register("region", s => TerrainBuilder.Build(s, new TerrainSpec
+        {
+            Size = 200, Resolution = 40, ChunksPerSide = 2, Height = Hills, CacheKey = key,
+        }));
+        registry.Register("plain", s => TerrainBuilder.Build(s, new TerrainSpec { Size = 200, Resolution = 40, ChunksPerSide = 2, Height = Hills }));
+        var game = new Game(new GameOptions { Scenes = registry });
+        var cache = game.Cache<TerrainCache>();
+        game.StartScene("region");
+        var first = Chunks(game.Scene);
+        Assert.All(first, m => Assert.True(cache.Holds(m)));
+        game.StartScene("plain");
+        Assert.All(Chunks(game.Scene), m => Assert.False(cache.Holds(m)));
+        Assert.All(first, m => Assert.True(cache.Holds(m)));
+        key = "second region";
+        game.StartScene("region");
+        Assert.All(Chunks(game.Scene), m => Assert.True(cache.Holds(m)));
+        Assert.All(first, m => Assert.False(cache.Holds(m)));
+    }
 }

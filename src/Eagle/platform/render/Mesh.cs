@@ -22,15 +22,16 @@ public sealed class Mesh
         foreach (var i in indices)
             if (i >= vertices.Length) throw new ArgumentException($"mesh '{name}': index {i} is past the last vertex");
         Name = name; Vertices = vertices; Normals = normals; Colors = colors; Uv = uv; Indices = indices;
+        _triangles = indices.Length / 3;
         RecalculateBounds();
     }
 
     public string Name { get; }
-    public Vector3[] Vertices { get; }
-    public Vector3[] Normals { get; }
-    public Rgba[] Colors { get; }
-    public Vector2[] Uv { get; }
-    public ushort[] Indices { get; }
+    public Vector3[] Vertices { get; private set; }
+    public Vector3[] Normals { get; private set; }
+    public Rgba[] Colors { get; private set; }
+    public Vector2[] Uv { get; private set; }
+    public ushort[] Indices { get; private set; }
     public List<BlendShape> BlendShapes { get; } = new();
 
     /// <summary>
@@ -46,12 +47,35 @@ public sealed class Mesh
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
 
-    public int TriangleCount => Indices.Length / 3;
+    // Kept apart from the index array so that it outlives it (see ReleaseArrays).
+    private int _triangles;
+
+    public int TriangleCount => _triangles;
 
     /// <summary>Bumped when the vertex data changes, so the backend uploads it again.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() { RecalculateBounds(); Version++; }
+    /// <summary>True once <see cref="ReleaseArrays"/> let go of the vertex data.</summary>
+    public bool ArraysReleased { get; private set; }
+
+    public void MarkChanged()
+    {
+        if (ArraysReleased) throw new InvalidOperationException($"mesh '{Name}' was changed after its arrays were let go");
+        RecalculateBounds();
+        Version++;
+    }
+
+    /// <summary>
+    /// Lets go of the vertex data in main memory once a window backend holds its own copies of
+    /// everything it draws of this mesh, for as long as the mesh lives (a terrain chunk drawn
+    /// from its levels of detail). Name, triangle count, bounds and version stay; the arrays read
+    /// empty from then on, and the mesh may not be changed.
+    /// </summary>
+    public void ReleaseArrays()
+    {
+        Vertices = []; Normals = []; Colors = []; Uv = []; Indices = [];
+        ArraysReleased = true;
+    }
 
     private void RecalculateBounds()
     {

@@ -18,16 +18,35 @@ public sealed class Texture
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    public byte[] Pixels { get; private set; }
     public int Version { get; private set; }
+
+    /// <summary>True once <see cref="ReleasePixels"/> let go of the pixels.</summary>
+    public bool PixelsReleased { get; private set; }
+
+    /// <summary>
+    /// Lets go of the pixels in main memory once a window backend holds its copy for as long as
+    /// the picture lives (pictures only ever shown as they were made: screens, buttons, icons).
+    /// Size, name and sampling stay; the pixels may not be read or written from then on.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        Pixels = [];
+        PixelsReleased = true;
+    }
 
     /// <summary>Smooth (bilinear) sampling; false for crisp pixel art.</summary>
     public bool Smooth { get; set; } = true;
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        if (PixelsReleased) throw new InvalidOperationException($"picture '{Name}' was changed after its pixels were let go");
+        Version++;
+    }
 
     public Rgba GetPixel(int x, int y)
     {
+        if (PixelsReleased) throw new InvalidOperationException($"picture '{Name}' was read after its pixels were let go");
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
         int i = (y * Width + x) * 4;
@@ -47,6 +66,7 @@ public sealed class Texture
 
     public void SetPixel(int x, int y, Rgba c)
     {
+        if (PixelsReleased) throw new InvalidOperationException($"picture '{Name}' was changed after its pixels were let go");
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         uint p = c.ToRgba32();
         int i = (y * Width + x) * 4;
