@@ -17,6 +17,7 @@ internal sealed class GuiRenderer : IDisposable
     private readonly FontFace _regular;
     private readonly FontFace _bold;
     private readonly TextLayout _layout = new();
+    private readonly RimBatch _rims = new();
 
     private static readonly Vector2[] Outline =
     {
@@ -88,17 +89,7 @@ internal sealed class GuiRenderer : IDisposable
             // A dark outline all round and a drop shadow under it: the text reads on snow, pale sky and water alike.
             float off = MathF.Max(1, MathF.Round(size / 20f));
             var rim = new Color((byte)12, (byte)10, (byte)8, (byte)Math.Clamp((int)(c.Color.A * 0.55f * 255), 0, 255));
-            if (off <= 1)
-            {
-                for (int k = 0; k < ThinRim.Length; k++)
-                    DrawLines(c, atlas, size, ThinRim[k] * off, rim, textClip, lines);
-            }
-            else
-            {
-                for (int k = 0; k < Outline.Length; k++)
-                    DrawLines(c, atlas, size, Outline[k] * off, rim, textClip, lines);
-                DrawLines(c, atlas, size, new Vector2(off * 1.5f, off * 2f), rim, textClip, lines);
-            }
+            DrawRims(c, atlas, size, off, rim, textClip, lines);
         }
         DrawLines(c, atlas, size, Vector2.Zero, ToColor(c.Color), textClip, lines);
     }
@@ -141,6 +132,76 @@ internal sealed class GuiRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The rim of every glyph of a text, under the text: the atlas glyphs one quad each (see
+    /// <see cref="RimBatch"/>), a box for a character no font has as a copy at each shift.
+    /// </summary>
+    private void DrawRims(in GuiCommand c, FontFace.Atlas atlas, float size, float off, Color rim, Rect clip, int lineCount)
+    {
+        var text = c.Text;
+        float scale = FontFace.Scale(atlas, size);
+        float lh = TextLayout.LineHeight(size);
+        bool full = off > 1;
+        var lines = _layout.Lines;
+        bool boxes = false;
+        for (int li = 0; li < lineCount; li++)
+        {
+            var line = lines[li];
+            var o = TextLayout.LineOrigin(c.Rect, c.Alignment, line.Width, li, lineCount, size);
+            if (o.Y - off > clip.YMax || o.Y + lh + 2 * off < clip.Y) continue;
+            float x = o.X;
+            for (int k = 0; k < line.Length; k++)
+            {
+                char ch = text[line.Start + k];
+                int gi = FontFace.IndexOf(atlas, ch);
+                ref readonly var g = ref atlas.Glyphs[gi];
+                float adv = g.Advance * scale;
+                if (gi == FontFace.Box) boxes = true;
+                else if (ch != ' ' && g.Page >= 0)
+                {
+                    var src = g.Source;
+                    float pad = atlas.Padding;
+                    var dst = new Rect(x + (g.Offset.X - pad) * scale, o.Y + (g.Offset.Y - pad) * scale,
+                        (src.Width + 2 * pad) * scale, (src.Height + 2 * pad) * scale);
+                    var srcRect = new Rect(src.X - pad, src.Y - pad, src.Width + 2 * pad, src.Height + 2 * pad);
+                    _rims.Add(atlas.Pages[g.Page], dst, srcRect, off, full, scale, rim.A, clip);
+                }
+                x += adv;
+            }
+        }
+        // Drawn now, before the text goes into raylib's batch over them.
+        _rims.Flush();
+        if (!boxes) return;
+        if (!full)
+            for (int k = 0; k < ThinRim.Length; k++) DrawBoxes(c, atlas, size, ThinRim[k] * off, rim, clip, lineCount);
+        else
+        {
+            for (int k = 0; k < Outline.Length; k++) DrawBoxes(c, atlas, size, Outline[k] * off, rim, clip, lineCount);
+            DrawBoxes(c, atlas, size, new Vector2(off * 1.5f, off * 2f), rim, clip, lineCount);
+        }
+    }
+
+    /// <summary>Only the boxes of a text's lines (characters no font has), shifted.</summary>
+    private void DrawBoxes(in GuiCommand c, FontFace.Atlas atlas, float size, Vector2 offset, Color color, Rect clip, int lineCount)
+    {
+        var text = c.Text;
+        float scale = FontFace.Scale(atlas, size);
+        var lines = _layout.Lines;
+        for (int li = 0; li < lineCount; li++)
+        {
+            var line = lines[li];
+            var o = TextLayout.LineOrigin(c.Rect, c.Alignment, line.Width, li, lineCount, size) + offset;
+            float x = o.X;
+            for (int k = 0; k < line.Length; k++)
+            {
+                int gi = FontFace.IndexOf(atlas, text[line.Start + k]);
+                float adv = atlas.Glyphs[gi].Advance * scale;
+                if (gi == FontFace.Box) DrawBox(x, o.Y, adv, size, color, clip);
+                x += adv;
+            }
+        }
+    }
+
     /// <summary>A character no font has: the outline of a box the height of a capital letter.</summary>
     private static void DrawBox(float x, float top, float advance, float size, Color color, Rect clip)
     {
@@ -169,6 +230,7 @@ internal sealed class GuiRenderer : IDisposable
 
     public void Dispose()
     {
+        _rims.Dispose();
         if (_bold != _regular) _bold.Dispose();
         _regular.Dispose();
     }

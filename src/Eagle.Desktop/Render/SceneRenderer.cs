@@ -42,7 +42,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Matrix4x4 _view, _projection;
     private ViewVolume _volume;
     private Vector3 _glEye;
-    private readonly int _locSkyViewport, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyTop, _locSkyHorizon, _locSkyBottom;
+    private readonly int _locSkyTarget, _locSkyViewport, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan;
+    private readonly SkyRamp _skyRamp = new();
 
     // Per frame, per renderer of the scene (same order as Scene.Renderers).
     private Matrix4x4[] _world = new Matrix4x4[256];
@@ -109,14 +110,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (!Raylib.IsShaderValid(_sky))
             throw new InvalidOperationException("the graphics driver did not accept the world shaders (OpenGL 3.3 is needed)");
 
+        _locSkyTarget = Raylib.GetShaderLocation(_sky, "target");
         _locSkyViewport = Raylib.GetShaderLocation(_sky, "viewport");
         _locSkyRight = Raylib.GetShaderLocation(_sky, "camRight");
         _locSkyUp = Raylib.GetShaderLocation(_sky, "camUp");
         _locSkyForward = Raylib.GetShaderLocation(_sky, "camForward");
         _locSkyTan = Raylib.GetShaderLocation(_sky, "tanHalf");
-        _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
-        _locSkyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
-        _locSkyBottom = Raylib.GetShaderLocation(_sky, "skyBottom");
 
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _shadows = new BlobShadows(meshes);
@@ -377,17 +376,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var (top, horizon) = rs.SkyColors;
         var rot = cam.Transform.Rotation;
         float t = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
+        _skyRamp.Update(Rgb(top), Rgb(horizon), Rgb(rs.SkyBottom));
+        Raylib.SetShaderValue(_sky, _locSkyTarget, new Vector2(targetWidth, targetHeight), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_sky, _locSkyViewport, new Vector4(x, y, w, h), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_sky, _locSkyRight, Vector3.Transform(Vector3.UnitX, rot), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkyUp, Vector3.Transform(Vector3.UnitY, rot), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkyForward, Vector3.Transform(Vector3.UnitZ, rot), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkyTan, new Vector2(t * cam.Aspect, t), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_sky, _locSkyTop, Rgb(top), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_sky, _locSkyHorizon, Rgb(horizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_sky, _locSkyBottom, Rgb(rs.SkyBottom), ShaderUniformDataType.Vec3);
         Raylib.BeginShaderMode(_sky);
-        // The 2D target has its origin at the top-left; the viewport's is at the bottom-left.
-        Raylib.DrawRectangle(x, targetHeight - (y + h), w, h, Color.White);
+        // The 2D target has its origin at the top-left; the viewport's is at the bottom-left. The
+        // strip of sky colours goes in as the quad's picture (the shader finds its own place in it).
+        var ramp = _skyRamp.Texture;
+        Raylib.DrawTexturePro(ramp, new Rectangle(0, 0, ramp.Width, ramp.Height), new Rectangle(x, targetHeight - (y + h), w, h), Vector2.Zero, 0, Color.White);
         Raylib.EndShaderMode();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableDepthMask();
@@ -608,6 +608,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var d in _details) Free(d.Value.Detail);
         _details.Clear();
         Raylib.UnloadShader(_sky);
+        _skyRamp.Dispose();
         _plain.Dispose();
         _textured.Dispose();
         _plainFlat.Dispose();

@@ -153,7 +153,9 @@ internal static class ShaderSource
 
     /// <summary>
     /// The sky's quad, drawn through raylib's own 2D batch after the solid surfaces: pushed to the
-    /// back of the depth range, so only pixels that nothing covers are shaded.
+    /// back of the depth range, so only pixels that nothing covers are shaded. Each corner works
+    /// out its view ray (not normalised: it is linear across the screen, so the interpolated ray
+    /// at a pixel is that pixel's own). Camera vectors are in our own world (only heights matter).
     /// </summary>
     public const string SkyVertex = """
         #version 330
@@ -161,13 +163,22 @@ internal static class ShaderSource
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
+        // width and height of the whole target in pixels
+        uniform vec2 target;
+        // x, y, width, height of the camera's viewport in target pixels from the bottom-left
+        uniform vec4 viewport;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        // tangent of half the field of view, across and up
+        uniform vec2 tanHalf;
+        out vec3 fragRay;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec2 pixel = (gl_Position.xy / gl_Position.w * 0.5 + 0.5) * target;
+            vec2 ndc = (pixel - viewport.xy) / viewport.zw * 2.0 - 1.0;
+            fragRay = camForward + camRight * (ndc.x * tanHalf.x) + camUp * (ndc.y * tanHalf.y);
             // Just in front of the cleared depth (1.0), behind anything drawn.
             gl_Position.z = gl_Position.w * 0.999998;
         }
@@ -175,33 +186,18 @@ internal static class ShaderSource
 
     /// <summary>
     /// The sky: a gradient by the height of the view ray through each pixel, from the bottom
-    /// colour below the horizon through the horizon colour to the top colour, drawn as one quad
-    /// over a camera's viewport. Camera vectors are in our own world (only heights matter).
+    /// colour below the horizon through the horizon colour to the top colour, looked up in a
+    /// strip made on the CPU (see <see cref="SkyRamp"/>) by the height of the unit ray.
     /// </summary>
     public const string SkyFragment = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        // x, y, width, height of the viewport in framebuffer pixels from the bottom-left
-        uniform vec4 viewport;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec3 camForward;
-        // tangent of half the field of view, across and up
-        uniform vec2 tanHalf;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
+        in vec3 fragRay;
+        uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + camRight * (ndc.x * tanHalf.x) + camUp * (ndc.y * tanHalf.y));
-            float h = dir.y;
-            vec3 c;
-            if (h >= 0.0) c = mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.55));
-            else c = mix(skyHorizon, skyBottom, pow(clamp(-h * 4.0, 0.0, 1.0), 0.7));
-            finalColor = vec4(c, 1.0);
+            float h = fragRay.y * inversesqrt(dot(fragRay, fragRay));
+            finalColor = vec4(texture(texture0, vec2(h * 0.5 + 0.5, 0.5)).rgb, 1.0);
         }
         """;
 }
