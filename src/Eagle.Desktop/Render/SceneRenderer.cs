@@ -301,11 +301,25 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             _partsVersion = _static.PartsVersion;
             var parts = _static.Parts;
-            for (int p = 0; p < parts.Count; p++) _meshes.Preload(parts[p].Mesh, parts[p].Anchors);
+            for (int p = 0; p < parts.Count; p++) KeepOnGpuOnly(parts[p]);
         }
         var retired = _static.Retired;
         for (int i = 0; i < retired.Count; i++) _meshes.Release(retired[i]);
         retired.Clear();
+    }
+
+    /// <summary>
+    /// Uploads a merged mesh and lets go of its arrays in main memory: a merged mesh is never
+    /// changed, and one that must change is merged anew; its GPU copy lives until the part is
+    /// retired or the scene is left (a new scene merges its own), so nothing uploads it again.
+    /// </summary>
+    private void KeepOnGpuOnly(StaticBatches.Part part)
+    {
+        if (part.Mesh.ArraysReleased) return;
+        _meshes.Preload(part.Mesh, part.Anchors);
+        if (_meshes.SizeOf(part.Mesh).Triangles == 0) return;
+        part.Mesh.ReleaseArrays();
+        part.Anchors = null;
     }
 
     /// <summary>The world-aligned box round a local box moved by a matrix.</summary>

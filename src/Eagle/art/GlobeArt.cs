@@ -16,6 +16,10 @@ public sealed class GlobeArt
     /// <summary>Radius of the globe in world units.</summary>
     public const float Radius = 1f;
 
+    // Pictures drawn at once: each preview's canvas holds ~1.8 MB while it is drawn, and the globe is
+    // usually made ahead while a region plays, when memory is at its highest.
+    internal static int Ahead = 1;
+
     public GlobeArt()
     {
         // The pictures (the twelve previews above all) are each drawn from constants alone, so they
@@ -23,7 +27,7 @@ public sealed class GlobeArt
         // first visit to the globe waits for the longest of them, not for their sum.
         const int Previews = 4 * 3;
         var drawn = new Texture[Previews + 14];
-        var pictures = Task.Run(() => Parallel.For(0, drawn.Length, k => drawn[k] = k < Previews ? DrawPreview(k / 3, k % 3, 288, 320) : k switch
+        var pictures = Task.Run(() => Parallel.For(0, drawn.Length, new ParallelOptions { MaxDegreeOfParallelism = Ahead }, k => drawn[k] = k < Previews ? DrawPreview(k / 3, k % 3, 288, 320) : k switch
         {
             Previews => Pictures.ArrowLeft(128),
             Previews + 1 => Pictures.ArrowRight(128),

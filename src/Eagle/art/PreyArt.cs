@@ -34,7 +34,7 @@ public sealed class PreyArt
     {
         var all = new Texture[PreyCatalog.Count];
         // Each badge is drawn from its own entry alone: the first list (the globe's) draws them side by side.
-        Parallel.For(0, all.Length, i => all[i] = Picture(i));
+        Parallel.For(0, all.Length, new ParallelOptions { MaxDegreeOfParallelism = GlobeArt.Ahead }, i => all[i] = Picture(i));
         return all;
     }
 
