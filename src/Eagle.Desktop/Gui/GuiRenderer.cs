@@ -118,11 +118,7 @@ internal sealed class GuiRenderer : IDisposable
                     if (gi == FontFace.Box) DrawBox(x, o.Y, adv, size, color, clip);
                     else if (g.Page >= 0)
                     {
-                        var src = g.Source;
-                        float pad = atlas.Padding;
-                        var dst = new Rect(x + (g.Offset.X - pad) * scale, o.Y + (g.Offset.Y - pad) * scale,
-                            (src.Width + 2 * pad) * scale, (src.Height + 2 * pad) * scale);
-                        var srcRect = new Rect(src.X - pad, src.Y - pad, src.Width + 2 * pad, src.Height + 2 * pad);
+                        GlyphQuad(g, atlas.Padding, x, o.Y, scale, out var dst, out var srcRect);
                         if (QuadClip.Clip(dst, srcRect, clip, out var d, out var s))
                             Raylib.DrawTexturePro(atlas.Pages[g.Page], Rl(s), Rl(d), Vector2.Zero, 0, color);
                     }
@@ -130,6 +126,14 @@ internal sealed class GuiRenderer : IDisposable
                 x += adv;
             }
         }
+    }
+
+    /// <summary>A glyph's padded quad on the screen at pen position (x, y) and its padded rectangle in the atlas.</summary>
+    private static void GlyphQuad(in FontFace.Glyph g, float pad, float x, float y, float scale, out Rect dst, out Rect src)
+    {
+        var r = g.Source;
+        dst = new Rect(x + (g.Offset.X - pad) * scale, y + (g.Offset.Y - pad) * scale, (r.Width + 2 * pad) * scale, (r.Height + 2 * pad) * scale);
+        src = new Rect(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
     }
 
     /// <summary>
@@ -159,11 +163,7 @@ internal sealed class GuiRenderer : IDisposable
                 if (gi == FontFace.Box) boxes = true;
                 else if (ch != ' ' && g.Page >= 0)
                 {
-                    var src = g.Source;
-                    float pad = atlas.Padding;
-                    var dst = new Rect(x + (g.Offset.X - pad) * scale, o.Y + (g.Offset.Y - pad) * scale,
-                        (src.Width + 2 * pad) * scale, (src.Height + 2 * pad) * scale);
-                    var srcRect = new Rect(src.X - pad, src.Y - pad, src.Width + 2 * pad, src.Height + 2 * pad);
+                    GlyphQuad(g, atlas.Padding, x, o.Y, scale, out var dst, out var srcRect);
                     _rims.Add(atlas.Pages[g.Page], dst, srcRect, off, full, scale, rim.A, clip);
                 }
                 x += adv;
