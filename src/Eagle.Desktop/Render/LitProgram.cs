@@ -33,13 +33,22 @@ internal sealed unsafe class LitProgram : IDisposable
     private Vector3 _lightDir, _lightColor, _ambient, _fogColor;
     private Vector2 _fogRange;
 
-    public LitProgram(bool textured, bool flat = false)
+    /// <summary>The most copies of a mesh one instanced draw takes (the size of the shader's matrix arrays).</summary>
+    public const int MaxInstances = 16;
+
+    private readonly int _locInstMvp, _locInstModel, _locInstNormal;
+
+    public LitProgram(bool textured, bool flat = false, bool instanced = false)
     {
-        _shader = Raylib.LoadShaderFromMemory(Variant(ShaderSource.LitVertex, textured, flat), Variant(ShaderSource.LitFragment, textured, flat));
+        _shader = Raylib.LoadShaderFromMemory(Variant(ShaderSource.LitVertex, textured, flat, instanced), Variant(ShaderSource.LitFragment, textured, flat, instanced));
         if (!Raylib.IsShaderValid(_shader))
             throw new InvalidOperationException("the graphics driver did not accept the world shaders (OpenGL 3.3 is needed)");
         Textured = textured;
         Flat = flat;
+        Instanced = instanced;
+        _locInstMvp = Raylib.GetShaderLocation(_shader, "instMvp");
+        _locInstModel = Raylib.GetShaderLocation(_shader, "instModel");
+        _locInstNormal = Raylib.GetShaderLocation(_shader, "instNormal");
         _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
         _locModel = Raylib.GetShaderLocation(_shader, "matModel");
         _locNormal = Raylib.GetShaderLocation(_shader, "matNormal");
@@ -66,8 +75,12 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>Draws meshes whose triangles have one normal and colour, taken from each triangle's last corner.</summary>
     public bool Flat { get; }
 
-    private static string Variant(string source, bool textured, bool flat) =>
-        source.Replace("#version 330", "#version 330" + (textured ? "\n#define TEXTURED" : "") + (flat ? "\n#define FLAT" : ""), StringComparison.Ordinal);
+    /// <summary>Draws several copies of a mesh at once (<see cref="DrawInstances"/>), each with its own matrices.</summary>
+    public bool Instanced { get; }
+
+    private static string Variant(string source, bool textured, bool flat, bool instanced) =>
+        source.Replace("#version 330", "#version 330" + (textured ? "\n#define TEXTURED" : "") + (flat ? "\n#define FLAT" : "") + (instanced ? "\n#define INSTANCED" : ""),
+            StringComparison.Ordinal);
 
     /// <summary>Sun, ambient and fog of the frame (light direction in the mirrored GL world), sent when the program is next bound.</summary>
     public void SetFrame(Vector3 glLightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
@@ -147,6 +160,45 @@ internal sealed unsafe class LitProgram : IDisposable
             Rlgl.EnableVertexArray(mesh.VaoId);
         }
         Rlgl.DrawVertexArrayElements(firstTriangle * 3, triangleCount * 3, null);
+    }
+
+    /// <summary>
+    /// Draws copies of a GPU mesh (instanced variant only), one for each GL model matrix given (at
+    /// most <see cref="MaxInstances"/>); each copy gets the same three matrices a draw of its own
+    /// would, so it covers the same pixels. <paramref name="scratch"/> holds room for three times as
+    /// many matrices.
+    /// </summary>
+    public void DrawInstances(in RlMesh mesh, ReadOnlySpan<Matrix4x4> models, Span<Matrix4x4> scratch)
+    {
+        int n = models.Length;
+        float notMerged = 0;
+        if (_lastMerged != notMerged)
+        {
+            _lastMerged = notMerged;
+            Rlgl.SetUniform(_locMerged, &notMerged, (int)ShaderUniformDataType.Float, 1);
+        }
+        var mvp = scratch[..n];
+        var model = scratch.Slice(n, n);
+        var normal = scratch.Slice(2 * n, n);
+        for (int k = 0; k < n; k++)
+        {
+            model[k] = Matrix4x4.Transpose(models[k]);
+            normal[k] = Matrix4x4.Invert(models[k], out var inverse) ? inverse : Matrix4x4.Identity;
+            mvp[k] = Matrix4x4.Transpose(models[k] * _viewProjection);
+        }
+        fixed (Matrix4x4* p = scratch)
+        {
+            // Uploaded as the single-draw path uploads one: the row-vector matrices, as raylib lays them out.
+            Rlgl.SetUniformMatrices(_locInstMvp, p, n);
+            Rlgl.SetUniformMatrices(_locInstModel, p + n, n);
+            Rlgl.SetUniformMatrices(_locInstNormal, p + 2 * n, n);
+        }
+        if (mesh.VaoId != _vao)
+        {
+            _vao = mesh.VaoId;
+            Rlgl.EnableVertexArray(mesh.VaoId);
+        }
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, n);
     }
 
     /// <summary>Another run of the triangles of the mesh drawn last, with its matrices and material.</summary>

@@ -16,7 +16,9 @@ namespace Eagle.Desktop.Render;
 /// to near.
 /// Renderers outside a camera's view (or wholly in fog) are skipped, terrain chunks draw coarser
 /// levels the further they are (see <see cref="TerrainDetail"/>), and things that never move are
-/// drawn merged by squares of ground (see <see cref="StaticBatches"/>). Everything is
+/// drawn merged by squares of ground (see <see cref="StaticBatches"/>); copies of one mesh and
+/// material that move (the branches resized by their distance to the eagle) go out as one
+/// instanced draw (see <see cref="InstanceGroups"/>). Everything is
 /// preallocated; a frame in steady play allocates nothing.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
@@ -36,6 +38,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly LitProgram _plain, _textured, _plainFlat, _texturedFlat;
+    // The same four for copies of one mesh drawn in one go (see InstanceGroups).
+    private readonly LitProgram _plainInst, _texturedInst, _plainFlatInst, _texturedFlatInst;
+    private readonly InstanceGroups _groups = new();
+    // Per entry of the solid draw list: the GPU mesh of a single model (VaoId 0: not one), its
+    // material, whether the flat program draws it, and its group (see InstanceGroups.Plan).
+    private RlMesh[] _entryGpu = new RlMesh[256];
+    private uint[] _entryMesh = new uint[256];
+    private object[] _entryMaterial = new object[256];
+    private bool[] _entryFlat = new bool[256], _entryMember = new bool[256];
+    private int[] _entryNext = new int[256];
+    private readonly Matrix4x4[] _groupModels = new Matrix4x4[LitProgram.MaxInstances];
+    private readonly Matrix4x4[] _groupScratch = new Matrix4x4[3 * LitProgram.MaxInstances];
+    // The instanced programs are run once while a scene loads, so the driver makes their code then, not in play.
+    private bool _warmInstanced = true;
     private LitProgram _current;
     private readonly Shader _sky;
     private readonly Texture2D _white;
@@ -106,6 +122,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _textured = new LitProgram(textured: true);
         _plainFlat = new LitProgram(textured: false, flat: true);
         _texturedFlat = new LitProgram(textured: true, flat: true);
+        _plainInst = new LitProgram(textured: false, instanced: true);
+        _texturedInst = new LitProgram(textured: true, instanced: true);
+        _plainFlatInst = new LitProgram(textured: false, flat: true, instanced: true);
+        _texturedFlatInst = new LitProgram(textured: true, flat: true, instanced: true);
         _sky = Raylib.LoadShaderFromMemory(ShaderSource.SkyVertex, ShaderSource.SkyFragment);
         if (!Raylib.IsShaderValid(_sky))
             throw new InvalidOperationException("the graphics driver did not accept the world shaders (OpenGL 3.3 is needed)");
@@ -220,6 +240,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void StartScene(Scene scene, long frame)
     {
         _scene = scene;
+        _warmInstanced = true;
         ForgetLevels(scene);
         MakeLevels(scene);
         _preload.Collect(scene);
@@ -350,6 +371,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _textured.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
         _plainFlat.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
         _texturedFlat.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
+        _plainInst.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
+        _texturedInst.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
+        _plainFlatInst.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
+        _texturedFlatInst.SetFrame(dir, color, Rgb(rs.Ambient), Rgb(rs.FogColor), range);
     }
 
     /// <summary>The scene's main light (tagged "svetlo"), else the first active light.</summary>
@@ -445,15 +470,24 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         Array.Sort(_opaqueKeys, _opaque, 0, nOpaque);
         Array.Sort(_transparentKeys, _transparent, 0, nTransparent);
+        PlanGroups(list, nOpaque, eye);
 
         // Solid surfaces and the sky replace what is under them: without blending a software
         // renderer need not read back each pixel it writes.
         Rlgl.DisableColorBlend();
+        if (_warmInstanced) WarmInstanced(rs);
         for (int k = 0; k < nOpaque; k++)
         {
+            if (_entryMember[k]) continue;
             int i = _opaque[k];
-            if (i >= 0) DrawOne(list[i], i, frame, opaque: true, eye);
-            else DrawPart(parts[-1 - i], frame);
+            if (i < 0) DrawPart(parts[-1 - i], frame);
+            else if (_entryNext[k] >= 0) DrawGroup(list[i].Material, k, frame);
+            else if (_entryMesh[k] != 0)
+            {
+                Count(_entryGpu[k]);
+                Bind(list[i].Material, opaque: true, frame, _entryFlat[k]).Draw(_entryGpu[k], RenderMath.Model(_world[i]));
+            }
+            else DrawOne(list[i], i, frame, opaque: true, eye);
         }
         if (cam.ClearWithSky) DrawSky(rs, cam, x, y, w, h, targetWidth, targetHeight, projection2D, modelView2D);
         Rlgl.EnableColorBlend();
@@ -492,6 +526,65 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Picks each single model's GPU mesh for the solid list and gathers the copies of one mesh
+    /// and material into groups (terrain chunks, merged squares and blended meshes stay apart).
+    /// </summary>
+    private void PlanGroups(IReadOnlyList<MeshRenderer> list, int nOpaque, Vector3 eye)
+    {
+        if (_entryMesh.Length < nOpaque)
+        {
+            int size = Math.Max(nOpaque, _entryMesh.Length * 2);
+            _entryGpu = new RlMesh[size]; _entryMesh = new uint[size]; _entryMaterial = new object[size];
+            _entryFlat = new bool[size]; _entryMember = new bool[size]; _entryNext = new int[size];
+        }
+        for (int k = 0; k < nOpaque; k++)
+        {
+            int i = _opaque[k];
+            _entryMesh[k] = 0;
+            _entryMaterial[k] = null;
+            if (i < 0 || _chunk[i] != null || list[i].BlendWeights != null) continue;
+            var r = list[i];
+            _entryGpu[k] = ModelMesh(r, i, eye, out _entryFlat[k]);
+            _entryMesh[k] = _entryGpu[k].VaoId;
+            _entryMaterial[k] = r.Material;
+        }
+        _groups.Plan(_entryMesh.AsSpan(0, nOpaque), _entryMaterial.AsSpan(0, nOpaque), _entryNext, _entryMember, LitProgram.MaxInstances);
+    }
+
+    /// <summary>One group of copies of a mesh, as one instanced draw.</summary>
+    private void DrawGroup(Material material, int first, long frame)
+    {
+        int n = 0;
+        for (int k = first; k >= 0; k = _entryNext[k]) _groupModels[n++] = RenderMath.Model(_world[_opaque[k]]);
+        ref readonly var gpu = ref _entryGpu[first];
+        Draws++;
+        Triangles += gpu.TriangleCount * n;
+        Vertices += gpu.VertexCount * n;
+        Bind(material, opaque: true, frame, _entryFlat[first], instanced: true).DrawInstances(gpu, _groupModels.AsSpan(0, n), _groupScratch);
+    }
+
+    /// <summary>
+    /// Runs each instanced program once in the state solid surfaces are drawn in, on a mesh
+    /// squeezed to a point (nothing reaches a pixel), so the driver builds their code while the
+    /// scene loads rather than at the first group seen in play.
+    /// </summary>
+    private void WarmInstanced(RenderSettings rs)
+    {
+        _warmInstanced = false;
+        var disc = _shadows.Mesh;
+        if (disc.VaoId == 0) return;
+        var point = new Matrix4x4 { M44 = 1 };
+        var material = _shadows.Material(rs.Shadows);
+        ReadOnlySpan<LitProgram> programs = [_plainInst, _plainFlatInst, _texturedInst, _texturedFlatInst];
+        foreach (var p in programs)
+        {
+            Use(p).SetMaterial(material, opaque: true, _white.Id, _white.Id);
+            _groupModels[0] = point;
+            p.DrawInstances(disc, _groupModels.AsSpan(0, 1), _groupScratch);
+        }
+    }
+
     /// <summary>A blend mode change goes through raylib's batch, which leaves no program bound.</summary>
     private void Blend(BlendMode mode)
     {
@@ -508,17 +601,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         return program;
     }
 
-    private LitProgram Bind(Material m, bool opaque, long frame, bool flat)
+    private LitProgram Bind(Material m, bool opaque, long frame, bool flat, bool instanced = false)
     {
         if (m.MainTexture == null && m.EmissionMap == null)
         {
-            var plain = flat ? _plainFlat : _plain;
+            var plain = instanced ? (flat ? _plainFlatInst : _plainInst) : flat ? _plainFlat : _plain;
             Use(plain).SetMaterial(m, opaque);
             return plain;
         }
         uint main = (m.MainTexture != null ? _textures.Get(m.MainTexture, true, frame) : _white).Id;
         uint emission = (m.EmissionMap != null ? _textures.Get(m.EmissionMap, true, frame) : _white).Id;
-        var textured = flat ? _texturedFlat : _textured;
+        var textured = instanced ? (flat ? _texturedFlatInst : _texturedInst) : flat ? _texturedFlat : _textured;
         Use(textured).SetMaterial(m, opaque, main, emission);
         return textured;
     }
@@ -554,16 +647,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
             else gpu = chunk.Far != null && nearest > TerrainFarDistance ? _meshes.Get(chunk.Far, null, out flat) : _meshes.For(r, out flat);
         }
-        else
-        {
-            var coarse = r.Mesh.Coarse;
-            gpu = coarse != null && r.BlendWeights == null && Vector3.Distance(_center[index], eye) - _radius[index] > CoarseDistance
-                ? _meshes.Get(coarse, null, out flat)
-                : _meshes.For(r, out flat);
-        }
+        else gpu = ModelMesh(r, index, eye, out flat);
         if (gpu.VaoId == 0) return;
         Count(gpu);
         Bind(r.Material, opaque, frame, flat).Draw(gpu, RenderMath.Model(_world[index]));
+    }
+
+    /// <summary>The GPU mesh a model (not a terrain chunk) is drawn with: its coarse version when far enough.</summary>
+    private RlMesh ModelMesh(MeshRenderer r, int index, Vector3 eye, out bool flat)
+    {
+        var coarse = r.Mesh.Coarse;
+        return coarse != null && r.BlendWeights == null && Vector3.Distance(_center[index], eye) - _radius[index] > CoarseDistance
+            ? _meshes.Get(coarse, null, out flat)
+            : _meshes.For(r, out flat);
     }
 
     /// <summary>
@@ -627,5 +723,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _textured.Dispose();
         _plainFlat.Dispose();
         _texturedFlat.Dispose();
+        _plainInst.Dispose();
+        _texturedInst.Dispose();
+        _plainFlatInst.Dispose();
+        _texturedFlatInst.Dispose();
     }
 }

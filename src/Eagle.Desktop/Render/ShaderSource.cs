@@ -13,7 +13,8 @@ internal static class ShaderSource
     /// is linear in the fog amount; the amount itself per corner is as good as per pixel over the
     /// small far triangles where it matters. Without pictures the whole colour is made per corner
     /// and a pixel only takes it over, which a software renderer is glad of. Built with TEXTURED
-    /// defined for materials with pictures, and without; and each with FLAT defined for meshes whose
+    /// defined for materials with pictures, and without; with INSTANCED for copies of one mesh drawn
+    /// together (their matrices in arrays, picked by instance number); and each with FLAT defined for meshes whose
     /// triangles have one normal and colour: the lit colour is then taken from a triangle's last
     /// corner (so corners can be shared between faces) and only the fog amount varies over it.
     /// Positions, normals and the eye are in the mirrored GL world.
@@ -26,9 +27,22 @@ internal static class ShaderSource
         in vec4 vertexColor;
         // In merged meshes: the bounding sphere (centre, radius) of the model the vertex belongs to.
         in vec4 vertexTangent;
+        #ifdef INSTANCED
+        // One draw of several copies of a mesh: each copy's matrices, by its instance number.
+        uniform mat4 instMvp[16];
+        uniform mat4 instModel[16];
+        uniform mat4 instNormal[16];
+        #define MVP instMvp[gl_InstanceID]
+        #define MODEL instModel[gl_InstanceID]
+        #define NORMAL instNormal[gl_InstanceID]
+        #else
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #define MVP mvp
+        #define MODEL matModel
+        #define NORMAL matNormal
+        #endif
         // 1 when the mesh is merged and its vertices carry their model's sphere
         uniform float merged;
         uniform vec4 baseColor;
@@ -60,11 +74,11 @@ internal static class ShaderSource
         #endif
         void main()
         {
-            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(MODEL * vec4(vertexPosition, 1.0));
             bool fogged = flags.y < 0.5 && fogRange.y > fogRange.x;
             // A merged model wholly past the fog's end is left out, as one drawn on its own would be:
             // every corner of it goes behind the far plane.
-            if (merged > 0.5 && fogged && length(vec3(matModel * vec4(vertexTangent.xyz, 1.0)) - viewPos) > fogRange.y + vertexTangent.w)
+            if (merged > 0.5 && fogged && length(vec3(MODEL * vec4(vertexTangent.xyz, 1.0)) - viewPos) > fogRange.y + vertexTangent.w)
             {
                 fragColor = vec4(0.0);
         #ifdef TEXTURED
@@ -80,7 +94,7 @@ internal static class ShaderSource
             vec3 light = vec3(1.0);
             if (flags.x < 0.5)
             {
-                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                vec3 n = normalize(vec3(NORMAL * vec4(vertexNormal, 0.0)));
                 float facing = dot(n, -lightDir);
                 // A little wrap keeps the shadow side of low-poly shapes from going flat.
                 float diffuse = clamp((facing + 0.15) / 1.15, 0.0, 1.0);
@@ -105,7 +119,7 @@ internal static class ShaderSource
             rgb = flags.z > 0.5 ? rgb * (1.0 - fog) : mix(rgb, fogColor, fog);
             fragColor = vec4(rgb, flags.w > 0.5 ? 1.0 : base.a);
         #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = MVP * vec4(vertexPosition, 1.0);
         }
         """;
 
