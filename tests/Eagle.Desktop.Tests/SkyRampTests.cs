@@ -45,4 +45,40 @@ public class SkyRampTests
         var got = SkyRamp.Color(h, Top, Horizon, Bottom);
         Assert.True(Vector3.Distance(want, got) < 1e-5f, $"{got} for {want}");
     }
+
+    private static byte Stored(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    [Theory]
+    // blend of the day sky towards a night one: the strip of each must be exactly its gradient stored in 8 bits
+    [InlineData(0f)]
+    [InlineData(0.37f)]
+    [InlineData(1f)]
+    public void Each_texel_holds_exactly_its_heights_gradient_colour(float blend)
+    {
+        var night = new Vector3(0.05f, 0.06f, 0.15f);
+        var top = Vector3.Lerp(Top, night, blend);
+        var p = new byte[SkyRamp.Size * 4];
+        SkyRamp.Fill(p, top, Horizon, Bottom);
+        for (int i = 0; i < SkyRamp.Size; i++)
+        {
+            var c = SkyRamp.Color(SkyRamp.HeightAt(i), top, Horizon, Bottom);
+            Assert.True(p[i * 4] == Stored(c.X) && p[i * 4 + 1] == Stored(c.Y) && p[i * 4 + 2] == Stored(c.Z) && p[i * 4 + 3] == 255,
+                $"texel {i}: {p[i * 4]},{p[i * 4 + 1]},{p[i * 4 + 2]},{p[i * 4 + 3]} for {c * 255}");
+        }
+    }
+
+    [Fact]
+    public void A_refill_says_whether_any_texel_changed()
+    {
+        var p = new byte[SkyRamp.Size * 4];
+        Assert.True(SkyRamp.Fill(p, Top, Horizon, Bottom));
+        // The same colours: nothing to send again.
+        Assert.False(SkyRamp.Fill(p, Top, Horizon, Bottom));
+        // Moved by a step's worth somewhere in the strip: it must go up again, and hold the new colours.
+        var moved = Top + new Vector3(0, 0, 0.01f);
+        Assert.True(SkyRamp.Fill(p, moved, Horizon, Bottom));
+        var fresh = new byte[SkyRamp.Size * 4];
+        SkyRamp.Fill(fresh, moved, Horizon, Bottom);
+        Assert.Equal(fresh, p);
+    }
 }

@@ -36,9 +36,21 @@ internal sealed unsafe class SkyRamp : IDisposable
     /// a quarter of the way below the horizon.
     /// </summary>
     public static Vector3 Color(float h, Vector3 top, Vector3 horizon, Vector3 bottom) =>
-        h >= 0
-            ? Vector3.Lerp(horizon, top, MathF.Pow(Math.Clamp(h, 0f, 1f), 0.55f))
-            : Vector3.Lerp(horizon, bottom, MathF.Pow(Math.Clamp(-h * 4f, 0f, 1f), 0.7f));
+        Vector3.Lerp(horizon, h >= 0 ? top : bottom, Weight(h));
+
+    /// <summary>How far from the horizon colour a height lies, towards the top colour above it and the bottom colour below.</summary>
+    private static float Weight(float h) => h >= 0 ? MathF.Pow(Math.Clamp(h, 0f, 1f), 0.55f) : MathF.Pow(Math.Clamp(-h * 4f, 0f, 1f), 0.7f);
+
+    // The weight of each texel, which does not depend on the colours: a sky whose blend moves
+    // every frame is refilled without a power per texel.
+    private static readonly float[] Weights = MakeWeights();
+
+    private static float[] MakeWeights()
+    {
+        var w = new float[Size];
+        for (int i = 0; i < Size; i++) w[i] = Weight(HeightAt(i));
+        return w;
+    }
 
     /// <summary>The height of the ray whose colour texel <paramref name="i"/> holds (the strip maps heights -1..1 onto 0..1).</summary>
     public static float HeightAt(int i) => (i + 0.5f) / Size * 2f - 1f;
@@ -48,21 +60,30 @@ internal sealed unsafe class SkyRamp : IDisposable
     {
         if (top == _top && horizon == _horizon && bottom == _bottom) return;
         _top = top; _horizon = horizon; _bottom = bottom;
-        Fill(_pixels, top, horizon, bottom);
+        // A slow blend changes the colours by less than an 8-bit step on most frames: then the strip stays as it is.
+        if (!Fill(_pixels, top, horizon, bottom)) return;
         fixed (byte* p = _pixels) Raylib.UpdateTexture(Texture, p);
     }
 
     /// <summary>Writes the strip's texels (RGBA, 8 bits each, rounded as the driver rounds a colour it writes).</summary>
-    public static void Fill(byte[] pixels, Vector3 top, Vector3 horizon, Vector3 bottom)
+    /// <summary>Writes the strip of the given colours into the pixels; true when any pixel changed.</summary>
+    public static bool Fill(byte[] pixels, Vector3 top, Vector3 horizon, Vector3 bottom)
     {
+        bool changed = false;
         for (int i = 0; i < Size; i++)
         {
-            var c = Color(HeightAt(i), top, horizon, bottom);
-            pixels[i * 4] = Byte(c.X);
-            pixels[i * 4 + 1] = Byte(c.Y);
-            pixels[i * 4 + 2] = Byte(c.Z);
-            pixels[i * 4 + 3] = 255;
+            // The same sum as Color, by the texel's weight.
+            var c = Vector3.Lerp(horizon, HeightAt(i) >= 0 ? top : bottom, Weights[i]);
+            changed |= Put(pixels, i * 4, Byte(c.X)) | Put(pixels, i * 4 + 1, Byte(c.Y)) | Put(pixels, i * 4 + 2, Byte(c.Z)) | Put(pixels, i * 4 + 3, 255);
         }
+        return changed;
+    }
+
+    private static bool Put(byte[] pixels, int at, byte value)
+    {
+        if (pixels[at] == value) return false;
+        pixels[at] = value;
+        return true;
     }
 
     private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
