@@ -9,7 +9,7 @@ public class InstanceGroupsTests
     /// a single model) and gives its draws: each group as its entries' positions joined by commas,
     /// groups in the order they are drawn, separated by " | ".
     /// </summary>
-    private static string Draws(string list, int maxSize, InstanceGroups groups = null)
+    private static string Draws(string list, int maxSize, InstanceGroups groups = null, int minSize = 2)
     {
         var words = list.Split(' ');
         var mesh = new uint[words.Length];
@@ -25,7 +25,7 @@ public class InstanceGroupsTests
         }
         var next = new int[words.Length];
         var member = new bool[words.Length];
-        (groups ?? new InstanceGroups()).Plan(mesh, material, next, member, maxSize);
+        (groups ?? new InstanceGroups()).Plan(mesh, material, next, member, maxSize, minSize);
 
         var draws = new List<string>();
         var seen = new bool[words.Length];
@@ -43,6 +43,15 @@ public class InstanceGroupsTests
         }
         Assert.All(seen, Assert.True);
         return string.Join(" | ", draws);
+    }
+
+    [Theory]
+    // list | fewest copies a group | draws
+    [InlineData("1a 2a 1a 2a 1a 3a", 3, "0,2,4 | 1 | 3 | 5")]              // two copies of mesh 2 are too few: each drawn alone, in its place
+    [InlineData("1a 1a 1a 1a 1a", 3, "0,1,2 | 3 | 4")]                     // the short tail of a full group is drawn alone too
+    public void Too_few_copies_are_drawn_one_by_one(string list, int minSize, string draws)
+    {
+        Assert.Equal(draws, Draws(list, 3, minSize: minSize));
     }
 
     [Theory]

@@ -41,6 +41,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     // The same four for copies of one mesh drawn in one go (see InstanceGroups).
     private readonly LitProgram _plainInst, _texturedInst, _plainFlatInst, _texturedFlatInst;
     private readonly InstanceGroups _groups = new();
+    // Fewer copies of a mesh than this are drawn one by one (see InstanceGroups).
+    private const int MinInstances = 8;
     // Per entry of the solid draw list: the GPU mesh of a single model (VaoId 0: not one), its
     // material, whether the flat program draws it, and its group (see InstanceGroups.Plan).
     private RlMesh[] _entryGpu = new RlMesh[256];
@@ -549,7 +551,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _entryMesh[k] = _entryGpu[k].VaoId;
             _entryMaterial[k] = r.Material;
         }
-        _groups.Plan(_entryMesh.AsSpan(0, nOpaque), _entryMaterial.AsSpan(0, nOpaque), _entryNext, _entryMember, LitProgram.MaxInstances);
+        _groups.Plan(_entryMesh.AsSpan(0, nOpaque), _entryMaterial.AsSpan(0, nOpaque), _entryNext, _entryMember, LitProgram.MaxInstances, MinInstances);
     }
 
     /// <summary>One group of copies of a mesh, as one instanced draw.</summary>
