@@ -10,16 +10,17 @@ namespace Eagle.Desktop.Gui;
 /// draw a run, instead of a draw at every texture change and a flush of raylib's batch before each
 /// text's rims.
 ///
-/// Plain quads are shaded as raylib's own batch shades them (the texture times the vertex colour;
-/// a rectangle reads raylib's white texel), so the picture is the same. A rim quad is one quad a
-/// glyph: the program reads the glyph's coverage at each shift of the rim and blends the copies in
-/// one go, which is what drawing the glyph again at every shift in the rim's one colour gives (each
-/// copy lets 1 - 0.55·coverage of what is under it show through). Each rim quad carries its glyph's
-/// place in the atlas so that a shifted read never picks up a neighbouring glyph.
+/// Plain quads are drawn with raylib's own program and the corners and texture coordinates its
+/// batch gives them (a rectangle reads raylib's white texel), so the picture is the same. A rim
+/// quad is one quad a glyph: the program reads the glyph's coverage at each shift of the rim and
+/// blends the copies in one go, which is what drawing the glyph again at every shift in the rim's
+/// one colour gives (each copy lets 1 - 0.55·coverage of what is under it show through). Each rim
+/// quad carries its glyph's place in the atlas so that a shifted read never picks up a neighbouring
+/// glyph.
 /// </summary>
 internal sealed unsafe class GuiBatch : IDisposable
 {
-    private const int MaxQuads = 4096, MaxRuns = 256;
+    private const int MaxQuads = 1024, MaxRuns = 256;
     // x, y, u, v | shift u, shift v, 0 | glyph u0, v0, u1, v1 | rgba bytes (a rim: r = 255 for the full ring, a = the rim's alpha)
     private const int Floats = 11, Stride = Floats * 4 + 4, QuadBytes = 4 * Stride;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
@@ -30,39 +31,13 @@ internal sealed unsafe class GuiBatch : IDisposable
     private readonly int[] _runOf = new int[MaxQuads];
     private readonly int[] _runStart = new int[MaxRuns];
     private readonly DrawRuns _runs = new(MaxRuns, MaxQuads);
-    private readonly Shader _plain, _rim;
-    private readonly int _plainMvp, _rimMvp;
+    private readonly Shader _rim;
+    // Plain quads use raylib's own program, the one its batch draws with: no second program for the driver to build code for.
+    private readonly uint _plain;
+    private readonly int _plainMvp, _plainDiffuse, _plainTexture, _rimMvp;
     private readonly uint _vao, _vbo, _ebo;
     private readonly uint _white;
     private int _quads;
-
-    private const string PlainVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
-        }
-        """;
-
-    private const string PlainFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texture(texture0, fragTexCoord) * fragColor;
-        }
-        """;
 
     private const string RimVertex = """
         #version 330
@@ -117,9 +92,11 @@ internal sealed unsafe class GuiBatch : IDisposable
 
     public GuiBatch()
     {
-        _plain = Raylib.LoadShaderFromMemory(PlainVertex, PlainFragment);
-        _plainMvp = Raylib.GetShaderLocation(_plain, "mvp");
-        Raylib.SetShaderValue(_plain, Raylib.GetShaderLocation(_plain, "texture0"), 0, ShaderUniformDataType.Int);
+        _plain = Rlgl.GetShaderIdDefault();
+        int* locs = Rlgl.GetShaderLocsDefault();
+        _plainMvp = locs[(int)ShaderLocationIndex.MatrixMvp];
+        _plainDiffuse = locs[(int)ShaderLocationIndex.ColorDiffuse];
+        _plainTexture = locs[(int)ShaderLocationIndex.MapAlbedo];
         _rim = Raylib.LoadShaderFromMemory(RimVertex, RimFragment);
         _rimMvp = Raylib.GetShaderLocation(_rim, "mvp");
         Raylib.SetShaderValue(_rim, Raylib.GetShaderLocation(_rim, "texture0"), 0, ShaderUniformDataType.Int);
@@ -148,6 +125,12 @@ internal sealed unsafe class GuiBatch : IDisposable
         Rlgl.EnableVertexAttribute(3);
         fixed (ushort* p = indices) _ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * 2, false);
         Rlgl.DisableVertexArray();
+        // One clear quad of each program now, at start-up: the driver builds its code for this vertex layout
+        // here rather than in the first frame that shows text.
+        var clear = new Color((byte)0, (byte)0, (byte)0, (byte)0);
+        Fill(new Rect(0, 0, 1, 1), clear);
+        Rim(new Texture2D { Id = _white, Width = 1, Height = 1 }, new Rect(0, 0, 1, 1), new Rect(0, 0, 1, 1), 1, false, 1, 0, new Rect(0, 0, 1, 1));
+        Flush();
     }
 
     /// <summary>A filled rectangle, as raylib draws one (its white texel times the colour).</summary>
@@ -247,8 +230,17 @@ internal sealed unsafe class GuiBatch : IDisposable
             {
                 program = kind;
                 bool rim = kind == RimProgram;
-                Rlgl.EnableShader(rim ? _rim.Id : _plain.Id);
+                Rlgl.EnableShader(rim ? _rim.Id : _plain);
                 Rlgl.SetUniformMatrix(rim ? _rimMvp : _plainMvp, mvp);
+                if (!rim)
+                {
+                    // What raylib's batch sets before it draws: no tint, the texture in slot 0 (a model drawn with
+                    // this program leaves its own colour here).
+                    var white = Vector4.One;
+                    int slot = 0;
+                    Rlgl.SetUniform(_plainDiffuse, &white, (int)ShaderUniformDataType.Vec4, 1);
+                    Rlgl.SetUniform(_plainTexture, &slot, (int)ShaderUniformDataType.Int, 1);
+                }
             }
             Rlgl.EnableTexture((uint)(key & 0xFFFFFFFFL));
             int n = _runs.Quads(r);
@@ -267,7 +259,6 @@ internal sealed unsafe class GuiBatch : IDisposable
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ebo);
-        Raylib.UnloadShader(_plain);
         Raylib.UnloadShader(_rim);
     }
 }
