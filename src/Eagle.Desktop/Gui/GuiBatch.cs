@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Eagle.Platform;
 using Raylib_cs;
 
@@ -26,8 +27,10 @@ internal sealed unsafe class GuiBatch : IDisposable
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const long PlainProgram = 0, RimProgram = 1L << 32;
 
-    private readonly byte[] _staged = new byte[MaxQuads * QuadBytes];
-    private readonly byte[] _ordered = new byte[MaxQuads * QuadBytes];
+    // Outside the managed heap: quads are written through pointers handed out between calls, which a
+    // collection moving an array would leave pointing at nothing.
+    private readonly byte* _staged = (byte*)NativeMemory.Alloc(MaxQuads * QuadBytes);
+    private readonly byte* _ordered = (byte*)NativeMemory.Alloc(MaxQuads * QuadBytes);
     private readonly int[] _runOf = new int[MaxQuads];
     private readonly int[] _runStart = new int[MaxRuns];
     private readonly DrawRuns _runs = new(MaxRuns, MaxQuads);
@@ -111,7 +114,7 @@ internal sealed unsafe class GuiBatch : IDisposable
         }
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        fixed (byte* p = _ordered) _vbo = Rlgl.LoadVertexBuffer(p, _ordered.Length, true);
+        _vbo = Rlgl.LoadVertexBuffer(_ordered, MaxQuads * QuadBytes, true);
         // raylib binds its attribute names to these slots: position, texcoord, normal, colour, tangent.
         Rlgl.SetVertexAttribute(0, 2, GlFloat, false, Stride, 0);
         Rlgl.EnableVertexAttribute(0);
@@ -188,7 +191,7 @@ internal sealed unsafe class GuiBatch : IDisposable
     {
         if (_runs.Full) Flush();
         _runOf[_quads] = _runs.Add(key, area.X, area.Y, area.X + area.Width, area.Y + area.Height);
-        fixed (byte* b = _staged) return b + _quads++ * QuadBytes;
+        return _staged + _quads++ * QuadBytes;
     }
 
     private static void Put(byte* at, float x, float y, float u, float v, Color color, Vector2 shift = default, Vector4 glyph = default)
@@ -211,15 +214,14 @@ internal sealed unsafe class GuiBatch : IDisposable
             at += _runs.Quads(r);
         }
         // Quads in run order, each run's in the order they came.
-        fixed (byte* src = _staged) fixed (byte* dst = _ordered)
-            for (int q = 0; q < _quads; q++)
-                Buffer.MemoryCopy(src + q * QuadBytes, dst + _runStart[_runOf[q]]++ * QuadBytes, QuadBytes, QuadBytes);
+        for (int q = 0; q < _quads; q++)
+            Buffer.MemoryCopy(_staged + q * QuadBytes, _ordered + _runStart[_runOf[q]]++ * QuadBytes, QuadBytes, QuadBytes);
 
         Rlgl.DrawRenderBatchActive();
         // raylib's product of modelview and projection, in the order its matrices come over here.
         var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         Rlgl.EnableVertexArray(_vao);
-        fixed (byte* p = _ordered) Rlgl.UpdateVertexBuffer(_vbo, p, _quads * QuadBytes, 0);
+        Rlgl.UpdateVertexBuffer(_vbo, _ordered, _quads * QuadBytes, 0);
         Rlgl.ActiveTextureSlot(0);
         long program = -1;
         for (int r = 0, first = 0; r < runs; r++)
@@ -254,8 +256,14 @@ internal sealed unsafe class GuiBatch : IDisposable
         _runs.Clear();
     }
 
+    private bool _disposed;
+
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        NativeMemory.Free(_staged);
+        NativeMemory.Free(_ordered);
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ebo);
