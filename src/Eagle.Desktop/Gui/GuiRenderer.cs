@@ -9,7 +9,8 @@ namespace Eagle.Desktop.Gui;
 /// <summary>
 /// Draws the GUI draw list over the 3D picture, in order: filled rectangles, stretched pictures
 /// and text laid out in its rectangle. Everything is cut to its clip rectangle on the CPU
-/// (see <see cref="QuadClip"/>), so the whole list goes out in a handful of batches.
+/// (see <see cref="QuadClip"/>) and gathered in one batch (<see cref="GuiBatch"/>), so the whole list
+/// goes out in a handful of draws.
 /// </summary>
 internal sealed class GuiRenderer : IDisposable
 {
@@ -17,7 +18,7 @@ internal sealed class GuiRenderer : IDisposable
     private readonly FontFace _regular;
     private readonly FontFace _bold;
     private readonly TextLayout _layout = new();
-    private readonly RimBatch _rims = new();
+    private readonly GuiBatch _batch = new();
 
     private static readonly Vector2[] Outline =
     {
@@ -53,19 +54,20 @@ internal sealed class GuiRenderer : IDisposable
                     if (c.Color.A <= 0) break;
                     var fill = c.Rect.Intersect(clip);
                     if (fill.Width > 0 && fill.Height > 0 && c.Rect.Width > 0 && c.Rect.Height > 0)
-                        Raylib.DrawRectangleRec(new Rectangle(fill.X, fill.Y, fill.Width, fill.Height), ToColor(c.Color));
+                        _batch.Fill(fill, ToColor(c.Color));
                     break;
                 case GuiCommandKind.Texture:
                     if (c.Texture == null || c.Color.A <= 0) break;
                     var tex = _textures.Get(c.Texture, false, frame);
                     if (QuadClip.Clip(c.Rect, new Rect(0, 0, tex.Width, tex.Height), clip, out var d, out var s))
-                        Raylib.DrawTexturePro(tex, Rl(s), Rl(d), Vector2.Zero, 0, ToColor(c.Color));
+                        _batch.Picture(tex, s, d, ToColor(c.Color));
                     break;
                 case GuiCommandKind.Text:
                     DrawText(in c, clip);
                     break;
             }
         }
+        _batch.Flush();
     }
 
     private void DrawText(in GuiCommand c, Rect clip)
@@ -115,12 +117,12 @@ internal sealed class GuiRenderer : IDisposable
                 float adv = g.Advance * scale;
                 if (ch != ' ' && x < clip.XMax && x + adv * 2 > clip.X)
                 {
-                    if (gi == FontFace.Box) DrawBox(x, o.Y, adv, size, color, clip);
+                    if (gi == FontFace.Box) DrawBox(_batch, x, o.Y, adv, size, color, clip);
                     else if (g.Page >= 0)
                     {
                         GlyphQuad(g, atlas.Padding, x, o.Y, scale, out var dst, out var srcRect);
                         if (QuadClip.Clip(dst, srcRect, clip, out var d, out var s))
-                            Raylib.DrawTexturePro(atlas.Pages[g.Page], Rl(s), Rl(d), Vector2.Zero, 0, color);
+                            _batch.Picture(atlas.Pages[g.Page], s, d, color);
                     }
                 }
                 x += adv;
@@ -138,7 +140,7 @@ internal sealed class GuiRenderer : IDisposable
 
     /// <summary>
     /// The rim of every glyph of a text, under the text: the atlas glyphs one quad each (see
-    /// <see cref="RimBatch"/>), a box for a character no font has as a copy at each shift.
+    /// <see cref="GuiBatch.Rim"/>), a box for a character no font has as a copy at each shift.
     /// </summary>
     private void DrawRims(in GuiCommand c, FontFace.Atlas atlas, float size, float off, Color rim, Rect clip, int lineCount)
     {
@@ -164,13 +166,11 @@ internal sealed class GuiRenderer : IDisposable
                 else if (ch != ' ' && g.Page >= 0)
                 {
                     GlyphQuad(g, atlas.Padding, x, o.Y, scale, out var dst, out var srcRect);
-                    _rims.Add(atlas.Pages[g.Page], dst, srcRect, off, full, scale, rim.A, clip);
+                    _batch.Rim(atlas.Pages[g.Page], dst, srcRect, off, full, scale, rim.A, clip);
                 }
                 x += adv;
             }
         }
-        // Drawn now, before the text goes into raylib's batch over them.
-        _rims.Flush();
         if (!boxes) return;
         if (!full)
             for (int k = 0; k < ThinRim.Length; k++) DrawBoxes(c, atlas, size, ThinRim[k] * off, rim, clip, lineCount);
@@ -196,31 +196,23 @@ internal sealed class GuiRenderer : IDisposable
             {
                 int gi = FontFace.IndexOf(atlas, text[line.Start + k]);
                 float adv = atlas.Glyphs[gi].Advance * scale;
-                if (gi == FontFace.Box) DrawBox(x, o.Y, adv, size, color, clip);
+                if (gi == FontFace.Box) DrawBox(_batch, x, o.Y, adv, size, color, clip);
                 x += adv;
             }
         }
     }
 
     /// <summary>A character no font has: the outline of a box the height of a capital letter.</summary>
-    private static void DrawBox(float x, float top, float advance, float size, Color color, Rect clip)
+    private static void DrawBox(GuiBatch batch, float x, float top, float advance, float size, Color color, Rect clip)
     {
         float t = MathF.Max(1, MathF.Round(size / 14f));
         float x0 = x + advance * 0.12f, x1 = x + advance * 0.88f;
         float y0 = top + size * 0.22f, y1 = top + size * 0.98f;
-        Edge(new Rect(x0, y0, x1 - x0, t));
-        Edge(new Rect(x0, y1 - t, x1 - x0, t));
-        Edge(new Rect(x0, y0, t, y1 - y0));
-        Edge(new Rect(x1 - t, y0, t, y1 - y0));
-
-        void Edge(Rect r)
-        {
-            var e = r.Intersect(clip);
-            if (e.Width > 0 && e.Height > 0) Raylib.DrawRectangleRec(new Rectangle(e.X, e.Y, e.Width, e.Height), color);
-        }
+        batch.Fill(new Rect(x0, y0, x1 - x0, t).Intersect(clip), color);
+        batch.Fill(new Rect(x0, y1 - t, x1 - x0, t).Intersect(clip), color);
+        batch.Fill(new Rect(x0, y0, t, y1 - y0).Intersect(clip), color);
+        batch.Fill(new Rect(x1 - t, y0, t, y1 - y0).Intersect(clip), color);
     }
-
-    private static Rectangle Rl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
     internal static Color ToColor(Rgba c)
     {
@@ -230,7 +222,7 @@ internal sealed class GuiRenderer : IDisposable
 
     public void Dispose()
     {
-        _rims.Dispose();
+        _batch.Dispose();
         if (_bold != _regular) _bold.Dispose();
         _regular.Dispose();
     }
