@@ -66,6 +66,7 @@ internal sealed class WindowHost : IDisposable
         _display = new DisplaySettings(game, o, repeatable: o.ScreenshotFile != null || replay != null);
         game.Screen.Backdrop = game.Cache<Eagle.Art.FrameArt>().Backdrop;
         game.SceneBuilding = ShowLoading;
+        game.Cache<Eagle.Art.TerrainChunkTaker>().Take = _scene.TakeChunk;
     }
 
     /// <summary>Just before a scene builds: the loading frame goes on screen at once, unless the scene builds quickly.</summary>

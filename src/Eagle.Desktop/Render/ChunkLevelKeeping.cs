@@ -19,6 +19,21 @@ internal sealed partial class SceneRenderer
     private readonly HashSet<Mesh> _sceneChunks = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _goneChunks = new();
 
+    // The thread the window draws on, the only one that may upload.
+    private readonly int _windowThread = Environment.CurrentManagedThreadId;
+
+    /// <summary>
+    /// A terrain chunk as the terrain builder makes it (see <see cref="TerrainChunkTaker"/>): its
+    /// levels are made and uploaded now and its arrays let go, so the scene's build never holds
+    /// the whole terrain's meshes beside the rest of what it makes. A chunk made on another thread
+    /// is left for the loading frame.
+    /// </summary>
+    public void TakeChunk(Mesh near, Mesh far)
+    {
+        if (Environment.CurrentManagedThreadId != _windowThread || near == null) return;
+        DetailOf(near, far);
+    }
+
     /// <summary>Frees the levels of chunks that neither this scene nor a later visit can show.</summary>
     private void ForgetLevels(Scene scene)
     {
@@ -66,6 +81,26 @@ internal sealed partial class SceneRenderer
             }
         }
         // Nothing to collect on a return to a region, whose levels were kept.
+        if (GC.GetTotalAllocatedBytes() - since >= CollectEveryReleased) CollectNow();
+    }
+
+    /// <summary>
+    /// Uploads the scene's meshes (a terrain chunk with levels of detail is drawn from those, never
+    /// from its own mesh); what the uploads leave behind is collected as it adds up.
+    /// </summary>
+    private void UploadMeshes(List<Mesh> meshes)
+    {
+        long since = GC.GetTotalAllocatedBytes();
+        foreach (var m in meshes)
+        {
+            if (_details.TryGetValue(m, out var d) && d.Detail != null) continue;
+            _meshes.Preload(m);
+            if (GC.GetTotalAllocatedBytes() - since >= CollectEveryAllocated)
+            {
+                CollectNow();
+                since = GC.GetTotalAllocatedBytes();
+            }
+        }
         if (GC.GetTotalAllocatedBytes() - since >= CollectEveryReleased) CollectNow();
     }
 

@@ -158,14 +158,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             StartScene(scene, frame);
             // The uploads leave garbage behind (copies for the driver, the GUI's pixels); collected
-            // now, in the loading frame, the memory is reused by the merged scenery below instead
-            // of growing the heap further.
+            // now, in the loading frame, not held as a grown heap for the rest of the scene.
             CollectNow();
         }
         PrepareRenderers(scene, frame);
-        // The loading frame merges the scene's still scenery: what that leaves behind goes now, not
-        // held as a grown heap for the rest of the scene.
-        if (starting) CollectNow();
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -235,9 +231,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A scene drawn for the first time: its terrain chunks' levels of detail are made now, while
-    /// it loads, rather than when each chunk first comes into view, and everything it may show
-    /// (see <see cref="ScenePreload"/>) goes up to the GPU.
+    /// A scene drawn for the first time: its terrain chunks' levels of detail are made now (those
+    /// not taken as the terrain was built, see <see cref="TakeChunk"/>), while it loads, rather than
+    /// when each chunk first comes into view, its still scenery is merged, and everything it may
+    /// show (see <see cref="ScenePreload"/>) goes up to the GPU.
     /// </summary>
     private void StartScene(Scene scene, long frame)
     {
@@ -245,10 +242,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _warmInstanced = true;
         ForgetLevels(scene);
         MakeLevels(scene);
+        // The still scenery is merged while the terrain's arrays are gone and the GUI's pixels not yet
+        // uploaded, the lowest point of the load, and what the merges leave behind goes before the uploads.
+        PrepareRenderers(scene, frame);
+        CollectNow();
         _preload.Collect(scene);
-        // A terrain chunk with levels of detail is drawn from those, never from its own mesh.
-        foreach (var m in _preload.Meshes)
-            if (!_details.TryGetValue(m, out var d) || d.Detail == null) _meshes.Preload(m);
+        UploadMeshes(_preload.Meshes);
         foreach (var t in _preload.MeshTextures) _textures.Get(t, true, frame);
         UploadGuiPictures(_preload.GuiTextures, frame);
     }

@@ -69,6 +69,8 @@ public sealed class BroodArt
 
     public BroodArt()
     {
+        // The set's canvases reuse each other's buffers while it draws.
+        using var canvases = CanvasPool.Begin();
         Highlight = HighlightPicture(256);
         ButtonFace = Pictures.Button("", 320, 112, Palette.ButtonGreen);
         QuestionMark = QuestionPicture(128);

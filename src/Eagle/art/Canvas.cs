@@ -14,11 +14,14 @@ public enum TextAlign { Left, Center, Right }
 /// </summary>
 public sealed class Canvas
 {
-    // Premultiplied colour, four floats a pixel, so "over" blending is one multiply-add.
-    private readonly float[] _px;
+    // Premultiplied colour, four floats a pixel, so "over" blending is one multiply-add. Either
+    // buffer may be longer than the picture when it came from a pool.
+    private float[] _px;
     // Coverage scratch for shapes made of several strokes (text, polylines), blended once so
     // overlapping strokes do not darken their joints.
-    private readonly float[] _mask;
+    private float[] _mask;
+    // The pool the buffers go back to when the picture is made (null: they are the canvas's own).
+    private CanvasPool _pool;
     private int _mx0, _my0, _mx1, _my1;
     private readonly List<float> _crossings = new();
 
@@ -27,8 +30,9 @@ public sealed class Canvas
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a canvas needs a size");
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
-        _mask = new float[width * height];
+        _pool = CanvasPool.Current;
+        _px = _pool != null ? _pool.Rent(width * height * 4) : new float[width * height * 4];
+        _mask = _pool != null ? _pool.Rent(width * height) : new float[width * height];
         ResetMaskBounds();
     }
 
@@ -38,7 +42,7 @@ public sealed class Canvas
     public void Clear(Rgba c)
     {
         float a = c.A;
-        for (int i = 0; i < _px.Length; i += 4)
+        for (int i = 0, n = Width * Height * 4; i < n; i += 4)
         {
             _px[i] = c.R * a; _px[i + 1] = c.G * a; _px[i + 2] = c.B * a; _px[i + 3] = a;
         }
@@ -389,9 +393,24 @@ public sealed class Canvas
 
     /// <summary>
     /// The picture as a texture. Fully transparent pixels take the colour of their visible
-    /// neighbours, so smooth sampling does not pull a dark fringe into the edges.
+    /// neighbours, so smooth sampling does not pull a dark fringe into the edges. A canvas made
+    /// in a <see cref="CanvasPool"/>'s scope gives its buffers back here and is finished.
     /// </summary>
     public Texture ToTexture(string name)
+    {
+        if (_px == null) throw new InvalidOperationException($"the canvas of \"{name}\" was made into a picture already and gave its buffers back to its pool");
+        var t = MakeTexture(name);
+        if (_pool != null)
+        {
+            _pool.Return(_px);
+            _pool.Return(_mask);
+            _px = _mask = null;
+            _pool = null;
+        }
+        return t;
+    }
+
+    private Texture MakeTexture(string name)
     {
         var t = new Texture(name, Width, Height);
         var p = t.Pixels;

@@ -47,6 +47,8 @@ public sealed class FamilyArt
 
     public FamilyArt()
     {
+        // The set's canvases reuse each other's buffers while it draws.
+        using var canvases = CanvasPool.Begin();
         SideSticks = BuildSideSticks();
         BottomMat = BuildBottomMat();
         RimLining = BuildRim();

@@ -11,6 +11,8 @@ public sealed class FrameArt
 {
     public FrameArt()
     {
+        // The set's canvases reuse each other's buffers while it draws.
+        using var canvases = CanvasPool.Begin();
         const int w = 640, h = 360;
         var c = new Canvas(w, h);
         c.VerticalGradient(0, 0, w, h * 0.6f, Palette.DuskTop, Palette.DuskMid);

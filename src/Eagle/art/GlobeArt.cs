@@ -27,7 +27,14 @@ public sealed class GlobeArt
         // first visit to the globe waits for the longest of them, not for their sum.
         const int Previews = 4 * 3;
         var drawn = new Texture[Previews + 14];
-        var pictures = Task.Run(() => Parallel.For(0, drawn.Length, new ParallelOptions { MaxDegreeOfParallelism = Ahead }, k => drawn[k] = k < Previews ? DrawPreview(k / 3, k % 3, 288, 320) : k switch
+        // Each worker draws its pictures on canvas buffers it reuses (see CanvasPool).
+        var pictures = Task.Run(() => Parallel.For(0, drawn.Length, new ParallelOptions { MaxDegreeOfParallelism = Ahead }, CanvasPool.Begin, (k, _, pool) =>
+        {
+            drawn[k] = Draw(k);
+            return pool;
+        }, static pool => pool.Dispose()));
+
+        Texture Draw(int k) => k < Previews ? DrawPreview(k / 3, k % 3, 288, 320) : k switch
         {
             Previews => Pictures.ArrowLeft(128),
             Previews + 1 => Pictures.ArrowRight(128),
@@ -43,7 +50,7 @@ public sealed class GlobeArt
             Previews + 11 => DrawWeatherButton(160, 1),
             Previews + 12 => DrawWeatherButton(160, 2),
             _ => DrawHalo(128, 1f / 1.5f),
-        }));
+        };
 
         _land = new LandGrid();
 

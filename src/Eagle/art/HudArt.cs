@@ -56,6 +56,8 @@ public sealed class HudArt
 
     public HudArt()
     {
+        // The set's canvases reuse each other's buffers while it draws.
+        using var canvases = CanvasPool.Begin();
         HealthFill = Pictures.Bar(256, 24, Palette.BarGreen);
         HealthFrame = Rim(256, 24, "health-frame");
         Red = RedFlash();

@@ -12,6 +12,8 @@ public sealed class LaunchArt
 {
     public LaunchArt()
     {
+        // The set's canvases reuse each other's buffers while it draws.
+        using var canvases = CanvasPool.Begin();
         Logo = DrawLogo(512);
         SplashBackground = DrawSplashBackground(512, 512);
         BenchmarkCover = DrawBenchmarkCover(1024, 512, "TUNING THE PICTURE FOR YOUR MACHINE...");

@@ -13,6 +13,8 @@ public sealed class MenuArt
 {
     public MenuArt()
     {
+        // The set's canvases reuse each other's buffers while it draws.
+        using var canvases = CanvasPool.Begin();
         StartOverlay = DrawStartOverlay(128, 512);
         ArrowLeft = Pictures.ArrowLeft(128);
         ArrowRight = Pictures.ArrowRight(128);

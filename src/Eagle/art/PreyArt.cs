@@ -33,8 +33,13 @@ public sealed class PreyArt
     public Texture[] Pictures()
     {
         var all = new Texture[PreyCatalog.Count];
-        // Each badge is drawn from its own entry alone: the first list (the globe's) draws them side by side.
-        Parallel.For(0, all.Length, new ParallelOptions { MaxDegreeOfParallelism = GlobeArt.Ahead }, i => all[i] = Picture(i));
+        // Each badge is drawn from its own entry alone: the first list (the globe's) draws them side by
+        // side, each worker on canvas buffers it reuses (see CanvasPool).
+        Parallel.For(0, all.Length, new ParallelOptions { MaxDegreeOfParallelism = GlobeArt.Ahead }, CanvasPool.Begin, (i, _, pool) =>
+        {
+            all[i] = Picture(i);
+            return pool;
+        }, static pool => pool.Dispose());
         return all;
     }
 

@@ -9,6 +9,8 @@ public sealed class SettingsArt
 {
     public SettingsArt()
     {
+        // The set's canvases reuse each other's buffers while it draws.
+        using var canvases = CanvasPool.Begin();
         Skin = HouseSkin.Create("settings");
         Gear = Pictures.Gear(128);
         var veil = new Canvas(4, 4);

@@ -71,6 +71,8 @@ public sealed class SkinArt
 
     public SkinArt()
     {
+        // The set's canvases reuse each other's buffers while it draws.
+        using var canvases = CanvasPool.Begin();
         Skins = new Material[EagleRoster.Count];
         for (int i = 0; i < Skins.Length; i++)
         {

@@ -83,6 +83,19 @@ public sealed class TerrainCache
 }
 
 /// <summary>
+/// Takes each terrain chunk's meshes as soon as they are made, while the rest of the scene is
+/// still being built: a window's renderer makes the chunk's levels of detail then, puts them on
+/// the GPU and lets go of the chunk's arrays, so a whole terrain's meshes never sit in memory
+/// beside everything else a scene makes. A game has one once something sets <see cref="Take"/>;
+/// without it, chunks are made all at once and kept whole (headless games, tests).
+/// </summary>
+public sealed class TerrainChunkTaker
+{
+    /// <summary>Called on the building thread with each chunk's near and far mesh, in chunk order, once both are made.</summary>
+    public Action<Mesh, Mesh> Take { get; set; }
+}
+
+/// <summary>
 /// One square piece of the terrain's surface with a detailed and a coarse mesh; the renderer picks
 /// the coarse one far from the camera. Centre and radius are in world space.
 /// </summary>
@@ -162,7 +175,8 @@ public static class TerrainBuilder
         surface.Collider = ground.Add(new TerrainCollider { Field = field, IsStatic = true });
 
         var material = new Material("terrain") { Color = Rgba.White };
-        if (kept == null) BuildChunks(terrain, field, half, cell, cellsPerChunk, farStep, nears, fars);
+        var taker = scene.Game != null && scene.Game.TryGetCache<TerrainChunkTaker>(out var t) ? t.Take : null;
+        if (kept == null) BuildChunks(terrain, field, half, cell, cellsPerChunk, farStep, nears, fars, taker);
         for (int cz = 0; cz < terrain.ChunksPerSide; cz++)
             for (int cx = 0; cx < terrain.ChunksPerSide; cx++)
             {
@@ -186,10 +200,11 @@ public static class TerrainBuilder
     /// Every chunk's near and far mesh, made in parallel. Each face's colour is varied by a draw of
     /// the terrain's dice, in the order a chunk-by-chunk build (near, then far) would draw them:
     /// the draws are made first, in that order, and each chunk takes its own run of them, so the
-    /// ground comes out the same as built one chunk after another.
+    /// ground comes out the same as built one chunk after another. With a taker, chunks are made a
+    /// round of workers at a time and each round is handed over before the next is made.
     /// </summary>
     private static void BuildChunks(TerrainSpec terrain, HeightField field, float half, float cell, int cellsPerChunk, int farStep,
-        Mesh[] nears, Mesh[] fars)
+        Mesh[] nears, Mesh[] fars, Action<Mesh, Mesh> taker)
     {
         int n = terrain.ChunksPerSide;
         int nearFaces = 2 * Sides(cellsPerChunk, 1) * Sides(cellsPerChunk, 1), farFaces = 2 * Sides(cellsPerChunk, farStep) * Sides(cellsPerChunk, farStep);
@@ -200,13 +215,20 @@ public static class TerrainBuilder
             shades = new float[n * n * (nearFaces + farFaces)];
             for (int i = 0; i < shades.Length; i++) shades[i] = 1 + rng.Range(-terrain.ColorJitter, terrain.ColorJitter);
         }
-        Parallel.For(0, n * n, k =>
+        int count = n * n, round = taker == null ? count : Math.Max(1, Environment.ProcessorCount);
+        for (int from = 0; from < count; from += round)
         {
-            int cx = k % n, cz = k / n;
-            int i0 = cx * cellsPerChunk, j0 = cz * cellsPerChunk, at = k * (nearFaces + farFaces);
-            nears[k] = ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, 1, shades, at, $"terrain {cx},{cz}");
-            fars[k] = ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, farStep, shades, at + nearFaces, $"terrain {cx},{cz} far");
-        });
+            int to = Math.Min(count, from + round);
+            Parallel.For(from, to, k =>
+            {
+                int cx = k % n, cz = k / n;
+                int i0 = cx * cellsPerChunk, j0 = cz * cellsPerChunk, at = k * (nearFaces + farFaces);
+                nears[k] = ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, 1, shades, at, $"terrain {cx},{cz}");
+                fars[k] = ChunkMesh(terrain, field, half, cell, i0, j0, cellsPerChunk, farStep, shades, at + nearFaces, $"terrain {cx},{cz} far");
+            });
+            if (taker != null)
+                for (int k = from; k < to; k++) taker(nears[k], fars[k]);
+        }
     }
 
     private static int Sides(int cells, int step) => (cells + step - 1) / step;

@@ -15,6 +15,8 @@ public sealed class EffectArt
 {
     public EffectArt()
     {
+        // The set's canvases reuse each other's buffers while it draws.
+        using var canvases = CanvasPool.Begin();
         CloudLayer = BuildClouds();
         FogSphere = BuildInwardSphere(2, new Rgba(1, 1, 1, 1));
         Ring = BuildRing(4.2f, 0.55f, 28);

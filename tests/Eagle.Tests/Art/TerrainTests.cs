@@ -158,6 +158,67 @@ public class TerrainTests
         Assert.NotEqual(first[0].Colors, reseeded[0].Colors);
     }
     /// <summary>
+    /// With a taker (a window's renderer), each chunk is handed over whole as soon as it is made, once
+    /// and in chunk order; the taker may let go of the chunk's arrays at once (as the renderer does),
+    /// and the terrain comes out as without one: the same meshes, the same dice for their colours.
+    /// </summary>
+    [Fact]
+    public void A_taker_gets_each_chunk_whole_once_in_order_and_the_terrain_comes_out_the_same()
+    {
+        var ground = Plain();
+        ground.ColorJitter = 0.2f;
+        var plain = Chunks(ArtScenes.Start(s => TerrainBuilder.Build(s, ground)).Scene);
+
+        var taken = new List<(Mesh Near, Mesh Far, Vector3[] Vertices, Rgba[] Colors, Rgba[] FarColors)>();
+        var game = ArtScenes.Start(s =>
+        {
+            s.Game.Cache<TerrainChunkTaker>().Take = (near, far) =>
+            {
+                taken.Add((near, far, near.Vertices, near.Colors, far.Colors));
+                near.ReleaseArrays();
+                far.ReleaseArrays();
+            };
+            TerrainBuilder.Build(s, ground);
+        });
+        var surface = game.Scene.FindWithTag("zemlja").GetComponent<TerrainSurface>();
+        Assert.Equal(surface.Chunks.Count, taken.Count);
+        for (int k = 0; k < taken.Count; k++)
+        {
+            var chunk = surface.Chunks[k];
+            Assert.Same(chunk.Near, taken[k].Near);
+            Assert.Same(chunk.Far, taken[k].Far);
+            Assert.Equal(plain[2 * k].Vertices, taken[k].Vertices);
+            Assert.Equal(plain[2 * k].Colors, taken[k].Colors);
+            Assert.Equal(plain[2 * k + 1].Colors, taken[k].FarColors);
+            // The chunk's placing was read from its bounds, which outlive the arrays.
+            Assert.True(Vector3.Distance(plain[2 * k].BoundsCenter, chunk.Center) < 1e-4f);
+            Assert.Equal(plain[2 * k].BoundsRadius, chunk.Radius, 1e-4f);
+        }
+        // The ground is still hit where the height function says.
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(120, 200, -40), -Vector3.UnitY, out var hit, 500));
+        Assert.Equal(Hills(120, -40), hit.Point.Y, 0.1f);
+    }
+
+    /// <summary>A return to a cached terrain makes no chunks, so the taker is handed none (it has them from the first build).</summary>
+    [Fact]
+    public void A_cached_terrain_hands_no_chunks_over_again()
+    {
+        var registry = new SceneRegistry();
+        registry.Register("region", s => TerrainBuilder.Build(s, new TerrainSpec
+        {
+            Size = 200, Resolution = 40, ChunksPerSide = 2, Height = Hills, CacheKey = "taken region",
+        }));
+        registry.Register("other", _ => { });
+        var game = new Game(new GameOptions { Scenes = registry });
+        int taken = 0;
+        game.Cache<TerrainChunkTaker>().Take = (_, _) => taken++;
+        game.StartScene("region");
+        Assert.Equal(4, taken);
+        game.StartScene("other");
+        game.StartScene("region");
+        Assert.Equal(4, taken);
+    }
+    /// <summary>
     /// The game's terrain cache says which chunk meshes a later visit shows again (the window's
     /// renderer keeps their levels of detail for those): the kept terrain's, not a replaced one's
     /// nor an uncached build's.
