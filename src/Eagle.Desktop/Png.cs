@@ -2,17 +2,10 @@ using Raylib_cs;
 
 namespace Eagle.Desktop;
 
-/// <summary>Pictures of the window as PNG bytes (written by us, so any file name and folder works).</summary>
+/// <summary>Pictures as PNG bytes (the game's icon; screenshots go through <see cref="PngFile"/>).</summary>
 internal static unsafe class Png
 {
-    /// <summary>The window's current back buffer as a PNG file's bytes; null when encoding failed.</summary>
-    public static byte[] FromScreen()
-    {
-        var img = Raylib.LoadImageFromScreen();
-        try { return Encode(img); }
-        finally { Raylib.UnloadImage(img); }
-    }
-
+    /// <summary>A picture as a PNG file's bytes; null when encoding failed.</summary>
     public static byte[] Encode(Image img)
     {
         int size = 0;

@@ -406,7 +406,7 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>Saves what the window shows now (call before the frame is presented).</summary>
-    private bool SaveScreenshot(string path)
+    private unsafe bool SaveScreenshot(string path)
     {
         try
         {
@@ -414,13 +414,13 @@ internal sealed class WindowHost : IDisposable
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
-            byte[] png = Png.FromScreen();
-            if (png == null)
+            var scale = Raylib.GetWindowScaleDPI();
+            int w = (int)(Raylib.GetRenderWidth() * scale.X), h = (int)(Raylib.GetRenderHeight() * scale.Y);
+            if (!PngFile.Save(full, w, h, (first, rows, into) => GraphicsDriver.ReadPixels(0, first, w, rows, into)))
             {
-                _game.Log.Warn($"could not encode the screenshot for {full}");
+                _game.Log.Warn($"could not read the window's picture for {full}");
                 return false;
             }
-            File.WriteAllBytes(full, png);
             _game.Log.Info($"screenshot saved to {full}");
             return true;
         }

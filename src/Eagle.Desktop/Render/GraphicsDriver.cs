@@ -35,6 +35,25 @@ internal static class GraphicsDriver
         return samples;
     }
 
+    private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+
+    private static unsafe delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
+
+    /// <summary>
+    /// Reads rows of the bound framebuffer as RGBA bytes (rows counted from the bottom, as OpenGL
+    /// counts them) into <paramref name="into"/>; false when the GL library cannot be asked.
+    /// </summary>
+    public static unsafe bool ReadPixels(int x, int y, int width, int height, byte* into)
+    {
+        if (_readPixels == null)
+        {
+            if (!TryExport("glReadPixels", out var fn)) return false;
+            _readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)fn;
+        }
+        _readPixels(x, y, width, height, GlRgba, GlUnsignedByte, into);
+        return true;
+    }
+
     private static bool TryExport(string function, out IntPtr fn)
     {
         foreach (var name in LibraryNames())
