@@ -243,6 +243,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _scene = scene;
         _warmInstanced = true;
+        // The last scene's materials are not held on to by the draw list's room.
+        Array.Clear(_entryMaterial);
         ForgetLevels(scene);
         MakeLevels(scene);
         _preload.Collect(scene);
