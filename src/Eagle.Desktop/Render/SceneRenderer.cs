@@ -240,6 +240,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _scene = scene;
         _warmInstanced = true;
+        // The last scene's materials are not held on to by the draw list's room.
+        Array.Clear(_entryMaterial);
         ForgetLevels(scene);
         MakeLevels(scene);
         // The still scenery is merged while the terrain's arrays are gone and the GUI's pixels not yet
