@@ -369,4 +369,31 @@ public class StaticBatchesTests
         Assert.Empty(world.Batches.Parts);
         Assert.All(old, m => Assert.Contains(m, world.Batches.Retired));
     }
+
+    [Fact]
+    public void Every_merged_part_is_handed_on_once_whole_as_it_is_made_and_again_after_a_remerge()
+    {
+        GameObject moved = null;
+        var world = new World(s => { moved = Pine(s, 10, 10); Pine(s, 14, 12); Pine(s, 100, 100); });
+        var told = new List<StaticBatches.Part>();
+        world.Batches.Made = p =>
+        {
+            Assert.True(p.Mesh.TriangleCount > 0 && p.Anchors.Length == p.Mesh.Vertices.Length, $"{p.Mesh.Name} handed on unfinished");
+            told.Add(p);
+        };
+        world.Frames(Settle);
+        Assert.NotEmpty(world.Batches.Parts);
+        Assert.Equal(told.Count, told.Distinct().Count());
+        Assert.Equal(world.Batches.Parts.ToHashSet(), told.ToHashSet());
+
+        // The moved tree's square is merged anew: its fresh parts are handed on too, the other square's are not again.
+        var before = told.ToList();
+        moved.Transform.Position += new Vector3(0, 0, 3);
+        world.Frames(Settle);
+        var fresh = told.Skip(before.Count).ToList();
+        Assert.NotEmpty(fresh);
+        Assert.Equal(told.Count, told.Distinct().Count());
+        Assert.All(world.Batches.Parts, p => Assert.Contains(p, told));
+        Assert.All(fresh, p => Assert.DoesNotContain(p, before));
+    }
 }

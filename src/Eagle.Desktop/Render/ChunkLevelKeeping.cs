@@ -84,6 +84,25 @@ internal sealed partial class SceneRenderer
         if (GC.GetTotalAllocatedBytes() - since >= CollectEveryReleased) CollectNow();
     }
 
+    private bool _loadingMerges;
+    private long _mergeGarbageSince;
+
+    /// <summary>
+    /// A merged part goes to the GPU as soon as it is made and its arrays go. While a scene loads
+    /// (every square merged in one frame) what the merges and uploads leave behind is collected as
+    /// it adds up; merged all at once and sent afterwards, a region's squares raised the load's
+    /// peak by tens of megabytes.
+    /// </summary>
+    private void OnMerged(StaticBatches.Part part)
+    {
+        KeepOnGpuOnly(part);
+        if (_loadingMerges && GC.GetTotalAllocatedBytes() - _mergeGarbageSince >= CollectEveryAllocated)
+        {
+            CollectNow();
+            _mergeGarbageSince = GC.GetTotalAllocatedBytes();
+        }
+    }
+
     /// <summary>
     /// Uploads the scene's meshes (a terrain chunk with levels of detail is drawn from those, never
     /// from its own mesh); what the uploads leave behind is collected as it adds up.

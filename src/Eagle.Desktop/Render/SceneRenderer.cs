@@ -120,6 +120,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _meshes = meshes;
         _textures = textures;
+        _static.Made = OnMerged;
         _plain = new LitProgram(textured: false);
         _textured = new LitProgram(textured: true);
         _plainFlat = new LitProgram(textured: false, flat: true);
@@ -246,7 +247,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         MakeLevels(scene);
         // The still scenery is merged while the terrain's arrays are gone and the GUI's pixels not yet
         // uploaded, the lowest point of the load, and what the merges leave behind goes before the uploads.
-        PrepareRenderers(scene, frame);
+        _mergeGarbageSince = GC.GetTotalAllocatedBytes();
+        _loadingMerges = true;
+        try { PrepareRenderers(scene, frame); }
+        finally { _loadingMerges = false; }
         CollectNow();
         _preload.Collect(scene);
         UploadMeshes(_preload.Meshes);

@@ -116,6 +116,12 @@ internal sealed class StaticBatches
     /// <summary>The merged meshes to draw this frame (only those whose members are all where they are drawn).</summary>
     public IReadOnlyList<Part> Parts => _parts;
 
+    /// <summary>
+    /// Told of each merged part as soon as it is made, before the next square is merged (the
+    /// renderer sends it to the GPU at once, so a scene's merged copies never all sit in memory together).
+    /// </summary>
+    public Action<Part> Made;
+
     /// <summary>Merged meshes no longer drawn, whose GPU copies can be freed; the caller empties the list.</summary>
     public List<Mesh> Retired => _retired;
 
@@ -287,19 +293,25 @@ internal sealed class StaticBatches
                 var mesh = coarse && m.Mesh.Coarse != null ? m.Mesh.Coarse : m.Mesh;
                 if (!merger.Fits(mesh))
                 {
-                    batch.Parts.Add(NewPart(batch, merger, coarse, squareCenter, squareRadius));
+                    AddPart(batch, NewPart(batch, merger, coarse, squareCenter, squareRadius));
                     merger.Clear();
                 }
                 merger.Add(mesh, m.World, m.Mesh);
                 vertices += mesh.Vertices.Length;
                 m.InMesh = true;
             }
-            if (merger.Count > 0) batch.Parts.Add(NewPart(batch, merger, coarse, squareCenter, squareRadius));
+            if (merger.Count > 0) AddPart(batch, NewPart(batch, merger, coarse, squareCenter, squareRadius));
         }
         batch.Valid = true;
         batch.Pending = false;
         _partsChanged = true;
         return vertices;
+    }
+
+    private void AddPart(Batch batch, Part part)
+    {
+        batch.Parts.Add(part);
+        Made?.Invoke(part);
     }
 
     private static Part NewPart(Batch batch, Merger merger, bool coarse, Vector3 squareCenter, float squareRadius)
