@@ -75,7 +75,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly BlobShadows _shadows;
     private readonly StaticBatches _static = new();
     private readonly ScenePreload _preload = new();
-    private int _partsVersion = -1;
 
     // Levels of detail by the chunk mesh they are made of (null: not a height grid), made when a scene is first drawn.
     private readonly Dictionary<Mesh, (ChunkLevels Detail, int Version)> _details = new(ReferenceEqualityComparer.Instance);
@@ -323,14 +322,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
             _static.Visit(i, r, w, true);
         }
+        // Fresh merged meshes go up as they are made (OnMerged), not when their square is first seen.
         _static.Settle();
-        // Fresh merged meshes go up in the frame they are made, not when their square is first seen.
-        if (_static.PartsVersion != _partsVersion)
-        {
-            _partsVersion = _static.PartsVersion;
-            var parts = _static.Parts;
-            for (int p = 0; p < parts.Count; p++) KeepOnGpuOnly(parts[p]);
-        }
         var retired = _static.Retired;
         for (int i = 0; i < retired.Count; i++) _meshes.Release(retired[i]);
         retired.Clear();

@@ -22,6 +22,17 @@ public sealed class CanvasPool : IDisposable
     /// <summary>Starts a pool for canvases made on this thread until it is disposed.</summary>
     public static CanvasPool Begin() => _current = new CanvasPool(_current);
 
+    /// <summary>
+    /// Draws pictures 0 to <paramref name="count"/> − 1 side by side on up to <paramref name="workers"/>
+    /// threads, each worker on canvas buffers of its own pool, ended when the worker is done.
+    /// </summary>
+    public static void For(int count, int workers, Action<int> draw) =>
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = workers }, Begin, (k, _, pool) =>
+        {
+            draw(k);
+            return pool;
+        }, static pool => pool.Dispose());
+
     /// <summary>The pool new canvases of this thread draw on, if any.</summary>
     internal static CanvasPool Current => _current;
 

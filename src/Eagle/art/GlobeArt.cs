@@ -28,11 +28,7 @@ public sealed class GlobeArt
         const int Previews = 4 * 3;
         var drawn = new Texture[Previews + 14];
         // Each worker draws its pictures on canvas buffers it reuses (see CanvasPool).
-        var pictures = Task.Run(() => Parallel.For(0, drawn.Length, new ParallelOptions { MaxDegreeOfParallelism = Ahead }, CanvasPool.Begin, (k, _, pool) =>
-        {
-            drawn[k] = Draw(k);
-            return pool;
-        }, static pool => pool.Dispose()));
+        var pictures = Task.Run(() => CanvasPool.For(drawn.Length, Ahead, k => drawn[k] = Draw(k)));
 
         Texture Draw(int k) => k < Previews ? DrawPreview(k / 3, k % 3, 288, 320) : k switch
         {

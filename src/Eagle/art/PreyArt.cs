@@ -35,11 +35,7 @@ public sealed class PreyArt
         var all = new Texture[PreyCatalog.Count];
         // Each badge is drawn from its own entry alone: the first list (the globe's) draws them side by
         // side, each worker on canvas buffers it reuses (see CanvasPool).
-        Parallel.For(0, all.Length, new ParallelOptions { MaxDegreeOfParallelism = GlobeArt.Ahead }, CanvasPool.Begin, (i, _, pool) =>
-        {
-            all[i] = Picture(i);
-            return pool;
-        }, static pool => pool.Dispose());
+        CanvasPool.For(all.Length, GlobeArt.Ahead, i => all[i] = Picture(i));
         return all;
     }
 
